@@ -1,0 +1,26 @@
+using Kelto.Engine;
+
+namespace Kelto.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = RunOptions.Parse(args);
+        if (options.Errors.Count > 0)
+        {
+            foreach (var e in options.Errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine(RunOptions.Usage);
+            return 2;
+        }
+        if (options.DataDir != null)
+        {
+            Directory.CreateDirectory(options.DataDir);
+            Environment.SetEnvironmentVariable("KELTO_DATA_DIR", Path.GetFullPath(options.DataDir));
+        }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception ex) Log.Exception(ex); };
+        using var game = new KeltoGame(options);
+        game.Run();
+        return game.ExitCode;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Kelto.Engine;
+
+/// <summary>
+/// The clocks of one engine. Game time is real time multiplied by the time scale, so a
+/// scale of 0 halts everything that runs on game time (waits, delayed calls, tweens,
+/// animators and physics steps) while unscaled clocks keep going for panels.
+/// </summary>
+public sealed class EngineTime
+{
+    /// <summary>The physics step length every new engine starts with, in seconds.</summary>
+    public const float DefaultFixedStep = 0.02f;
+
+    float timeScale = 1f;
+    float fixedStep = DefaultFixedStep;
+
+    /// <summary>Game seconds since the last frame; inside a physics step, the step length.</summary>
+    public float DeltaTime => InFixedStep ? fixedStep : frameDelta;
+    /// <summary>Real seconds since the last frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Game seconds since start-up.</summary>
+    public float Time { get; private set; }
+    /// <summary>Real seconds since start-up.</summary>
+    public float UnscaledTime { get; private set; }
+    /// <summary>Game time at the start of the physics step being run.</summary>
+    public float FixedTime { get; private set; }
+    /// <summary>Frames begun since start-up; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+    /// <summary>True while the physics-step callbacks and the physics step itself run.</summary>
+    public bool InFixedStep { get; internal set; }
+    /// <summary>The longest real frame the clocks accept; a stall longer than this does not explode the step count.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.25f;
+    /// <summary>Upper bound on physics steps in one frame; surplus time is dropped and logged.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    float frameDelta;
+    float accumulator;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>The physics step length in game seconds; changing it takes effect from the next step.</summary>
+    public float FixedStep
+    {
+        get => fixedStep;
+        set => fixedStep = value > 0.0001f && !float.IsNaN(value) ? value : DefaultFixedStep;
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        frameDelta = realDelta * timeScale;
+        Time += frameDelta;
+        accumulator += frameDelta;
+    }
+
+    /// <summary>Takes one step's worth of game time from the accumulator, if there is enough.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        if (accumulator + 1e-6f < fixedStep) return false;
+        accumulator -= fixedStep;
+        FixedTime += fixedStep;
+        return true;
+    }
+
+    /// <summary>Drops time the step cap could not use, returning how much was dropped.</summary>
+    internal float DropBacklog()
+    {
+        float dropped = accumulator >= fixedStep ? accumulator - accumulator % fixedStep : 0f;
+        accumulator -= dropped;
+        return dropped;
+    }
+}
