@@ -97,6 +97,7 @@ public abstract partial class Component
     internal void RefreshLive()
     {
         bool should = created && enabled && !removed && owner != null && owner.ActiveInHierarchy;
+        if (should && owner!.destroyed) return; // an object already marked for removal is not switched on again
         if (should == live) return;
         live = should;
         if (should)
