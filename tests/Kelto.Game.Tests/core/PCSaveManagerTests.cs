@@ -73,7 +73,7 @@ public class PCSaveManagerTests
     }
 
     /// <summary>Arrays that start empty by default get a few entries, so their keys are covered too.</summary>
-    static void Enlarge(GameManager g)
+    internal static void Enlarge(GameManager g)
     {
         g.chipSlot = new GameManager.ChipSlot[6];
         g.bombableTiles = new GameManager.BombableTile[3];
