@@ -91,15 +91,17 @@ public abstract partial class Component
         bool should = created && enabled && !removed && owner != null && owner.ActiveInHierarchy;
         if (should == live) return;
         live = should;
+        // Called directly rather than through Guard: switching objects on and off is the steady
+        // work of pooled effects and must not allocate a delegate each time.
         if (should)
         {
-            Guard(OnEnable);
+            try { OnEnable(); } catch (Exception e) { Log.Exception(e); }
             if (live) owner!.Engine?.ComponentWentLive(this);
         }
         else
         {
             owner!.Engine?.ComponentWentDead(this);
-            Guard(OnDisable);
+            try { OnDisable(); } catch (Exception e) { Log.Exception(e); }
         }
     }
 
