@@ -61,6 +61,23 @@ public class SceneTests
         Assert.Single(host.Engine.FindObjectsOfType<Service>());
     }
 
+    sealed class SelfDestroyingSingleton : Behaviour
+    {
+        public static int Enables;
+        protected override void OnCreate() => Destroy(GameObject);
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void AnObjectThatDestroysItselfInCreationIsNeverEnabled()
+    {
+        SelfDestroyingSingleton.Enables = 0;
+        var host = TestKit.HostWithScene(_ => new GameObject("copy").AddComponent<SelfDestroyingSingleton>());
+        host.Step();
+        Assert.Equal(0, SelfDestroyingSingleton.Enables);
+        Assert.Null(host.Engine.Find("copy"));
+    }
+
     sealed class Waiter : Behaviour
     {
         public readonly List<(int Frame, bool Done)> Seen = new();
