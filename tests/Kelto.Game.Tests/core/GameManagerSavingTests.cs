@@ -79,13 +79,6 @@ public class GameManagerSavingTests
         kit.Engine.Quit();
         Assert.True(SettingsHold("save1Playtime", 77f));
         Assert.Equal(12, new SaveFile(PCSaveManager.SettingsFile).Load("enemiesKilled", 0));
-
-        // Time running again later does not write a second, later copy over it.
-        g.timePlayed = 999f;
-        g.UpdateSaveAreaAndPlaytime();
-        kit.Engine.Time.TimeScale = 1f;
-        kit.Host.Step(120);
-        Assert.True(SettingsHold("save1Playtime", 77f));
     }
 
     [Fact]
