@@ -14,10 +14,10 @@ namespace Kelto.Player;
 [ExecutionOrder(-10)]
 public sealed class Collision : Behaviour
 {
-    /// <summary>What counts as ground and wall.</summary>
-    public LayerMask groundLayer;
+    /// <summary>What counts as ground and wall (a mask of physics layers).</summary>
+    public int groundLayer;
     /// <summary>What counts as safe floor for the last safe position.</summary>
-    public LayerMask spikeDetectionLayer;
+    public int spikeDetectionLayer;
 
     /// <summary>Radius of the wall and ceiling circles (units).</summary>
     public float collisionRadius = 0.25f;

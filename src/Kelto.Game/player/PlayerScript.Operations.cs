@@ -148,7 +148,7 @@ public sealed partial class PlayerScript
     /// <summary>Kept for callers of an older terrain hook; the footstep terrain is set by <see cref="UpdateFootstepTerrain"/>.</summary>
     public void ChangeTerrain(string terrain) { }
 
-    string JumpSoundPath() => currentTerrain switch
+    internal string JumpSoundPath() => currentTerrain switch
     {
         "stone" or "leaf" => stoneJumpSFXPath,
         "wet" or "water" => wetJumpSFXPath,
@@ -156,7 +156,7 @@ public sealed partial class PlayerScript
         _ => jumpSFXPath,
     };
 
-    string LandSoundPath() => currentTerrain switch
+    internal string LandSoundPath() => currentTerrain switch
     {
         "stone" or "leaf" => stoneLandSFXPath,
         "wet" => wetLandSFXPath,
