@@ -10,18 +10,19 @@ namespace Kelto.Player;
 /// way up once "Jump" is let go, so a tap gives a short hop and a hold a full jump. After a
 /// downward sword bounce and during a bomb hop the low-jump gravity applies even with "Jump" held.
 /// </summary>
+[ExecutionOrder(-6)] // before the controller's physics step, so its fall-speed cap and wall slide have the last word
 public sealed class BetterJumping : Behaviour
 {
     public float fallMultiplier = 2.5f;
     public float lowJumpMultiplier = 2f;
 
-    public Rigidbody? rb;
+    public Body2D? rb;
     public PlayerScript? player;
     InputPlayer? inputPlayer;
 
     protected override void OnFirstFrame()
     {
-        rb ??= GetComponent<Rigidbody>();
+        rb ??= GetComponent<Body2D>();
         player ??= GetComponent<PlayerScript>();
         inputPlayer = PlayerScript.FindInputPlayer(Engine);
     }

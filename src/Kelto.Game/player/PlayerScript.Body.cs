@@ -101,7 +101,7 @@ public sealed partial class PlayerScript
     internal void PlaySound(string path)
     {
         if (string.IsNullOrEmpty(path)) return;
-        Kelto.Engine.Audio.AudioModule.Of(Engine).PlayOneShot(path, Transform.Position2D);
+        Kelto.Engine.Audio.AudioSystem.Of(Engine).PlayOneShot(path, Transform.Position2D);
     }
 
     /// <summary>Plays an effect object's particles (restarting them); nothing when it is missing.</summary>

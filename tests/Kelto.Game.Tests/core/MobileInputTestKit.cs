@@ -5,11 +5,17 @@ using KeltoAndroid;
 
 namespace Kelto.Game.Tests.core;
 
-/// <summary>A phone activity whose pad answers are scripted frame by frame; it can be told to throw.</summary>
+/// <summary>
+/// A phone activity whose pad is scripted: the buttons held now (pressed and released are worked
+/// out against the previous poll, as the activity does) and the raw axis values. It can be told to throw.
+/// </summary>
 sealed class ScriptedActivity : INativeActivity
 {
-    public float[] Next = new float[NativePadLayout.Length];
+    readonly bool[] held = new bool[NativePadLayout.ButtonCount];
+    readonly bool[] before = new bool[NativePadLayout.ButtonCount];
+    public readonly float[] Axes = new float[4]; // stick x, y, second x, y
     public Exception? ThrowOnPoll;
+    public int? AnswerLength;
     public bool Attached = true;
     public int Polls;
 
@@ -17,15 +23,19 @@ sealed class ScriptedActivity : INativeActivity
     {
         Polls++;
         if (ThrowOnPoll != null) throw ThrowOnPoll;
-        return (float[])Next.Clone();
+        if (AnswerLength is int n) return new float[n];
+        var state = NativePadLayout.Build(held, before, Axes[0], Axes[1], Axes[2], Axes[3]);
+        Array.Copy(held, before, held.Length);
+        return state;
     }
 
     public bool ControllerConnected() => Attached;
 
+    /// <summary>Holds exactly these buttons from the next poll on.</summary>
     public void Hold(params int[] buttons)
     {
-        Next = new float[NativePadLayout.Length];
-        foreach (int b in buttons) Next[b] = 1f;
+        Array.Clear(held);
+        foreach (int b in buttons) held[b] = true;
     }
 }
 

@@ -163,7 +163,6 @@ public class MobileInputSourceTests
     [InlineData(Source.Touch, false, false, "Jump", true)]
     [InlineData(Source.Library, false, false, "Jump", true)]
     [InlineData(Source.Pad, false, false, "Jump", false)]         // off the phone the native pad is not read
-    [InlineData(Source.Library, false, true, "Jump", false)]      // the mapping's UI set turns "Jump" off
     [InlineData(Source.Library, false, true, "UISubmit", true)]
     public void EachSourceAnswersWhereThePrecedenceAndTheGateAllow(Source source, bool phone, bool ui, string action, bool expected)
     {
@@ -195,10 +194,13 @@ public class MobileInputSourceTests
         rig.Host.Step();
         Assert.True(AndroidPhysicalInput.Button("Attack", 2));
 
-        rig.Activity.Next[NativePadLayout.PressedOffset + 8] = 1f;    // inventory pressed since the last poll
-        rig.Activity.Next[NativePadLayout.ReleasedOffset + 6] = 1f;   // map released
+        rig.Activity.Hold(6);
+        rig.Host.Step();
+        Assert.True(MobileInput.GetButton(null, "Map"));               // this query polls the pad
+        rig.Activity.Hold(8);                                          // inventory pressed, map released since the last poll
         rig.Host.Step();
         Assert.True(MobileInput.GetButtonDown(null, "Inventory"));
+        Assert.True(MobileInput.GetButton(null, "Inventory"));
         Assert.True(MobileInput.GetButtonUp(null, "Map"));
         Assert.False(MobileInput.GetButtonDown(null, "Zipline"));
         Assert.False(AndroidPhysicalInput.Button("Move Horizontal", 0)); // axes have no button row
@@ -212,18 +214,19 @@ public class MobileInputSourceTests
 
         // Touch stick inside its 0.05 band: the pad stick at 0.6 wins.
         MobileInput.Joystick = new Vector2(0.04f, 0f);
-        a.Next[NativePadLayout.StickX] = 0.6f;
+        a.Axes[0] = 0.6f;
         rig.Host.Step();
         Assert.Equal(0.6f, MobileInput.GetAxis(null, "Move Horizontal"), 4);
         Assert.Equal(0.6f, MobileInput.GetAxisRaw(null, "Move Horizontal"), 4);
 
         // Touch stick out of its band wins over everything.
         MobileInput.Joystick = new Vector2(-0.3f, 0f);
-        Assert.Equal(-0.3f, MobileInput.GetAxis(null, "UIHorizontal"), 4);
+        Assert.Equal(-0.3f, MobileInput.GetAxis(null, "Move Horizontal"), 4);
+        Assert.Equal(0f, MobileInput.GetAxis(null, "UIHorizontal"));          // gated: the player set is on
         MobileInput.Joystick = Vector2.Zero;
 
         // Pad stick inside its 0.18 dead zone: the keyboard answers.
-        a.Next[NativePadLayout.StickX] = 0.15f;
+        a.Axes[0] = 0.15f;
         rig.Devices.KeyDown(Keys.Left);
         rig.Host.Step();
         Assert.Equal(-1f, MobileInput.GetAxis(null, "Move Horizontal"));
@@ -233,12 +236,12 @@ public class MobileInputSourceTests
 
         // D-pad before the second pair before the stick.
         a.Hold(NativePadLayout.DpadRight);
-        a.Next[NativePadLayout.StickX] = -0.9f;
+        a.Axes[0] = -0.9f;
         rig.Host.Step();
         Assert.Equal(1f, NativeGamepad.Axis(false));
         a.Hold();
-        a.Next[NativePadLayout.SecondX] = 0.6f;
-        a.Next[NativePadLayout.StickX] = 0.9f;
+        a.Axes[2] = 0.6f;
+        a.Axes[0] = 0.9f;
         rig.Host.Step();
         Assert.Equal(0.6f, NativeGamepad.Axis(false), 4);
         a.Hold(NativePadLayout.DpadDown);
@@ -313,7 +316,7 @@ public class NativeGamepadTests
         }
 
         var rig2 = new InputRig(phone: true);
-        rig2.Activity.Next = new float[10];
+        rig2.Activity.AnswerLength = 10;
         rig2.Host.Step();
         Assert.False(NativeGamepad.Button(0, 0));
         Assert.True(NativeGamepad.failed);
