@@ -18,6 +18,9 @@ internal sealed class EventVoice
         public float GainL, GainR;
     }
 
+    /// <summary>A cutoff at or above this leaves the sound untouched (the filter is fully open).</summary>
+    const float OpenFilterHz = 19000f;
+
     public int Slot, Generation;
     public required EventDescription Description;
     public required Layer[] Layers;
@@ -122,7 +125,7 @@ internal sealed class EventVoice
                 MixLayer(layer, scratch, frames, eventPitch * Pitch(system, layer.Description.Name), targetL, targetR);
             }
             float hz = CutoffHz(system);
-            if (float.IsFinite(hz)) LowPass(scratch, frames, hz);
+            if (hz < OpenFilterHz) LowPass(scratch, frames, hz);
             for (int i = 0; i < frames; i++)
             {
                 float f = Fade + (fadeEnd - Fade) * (i + 1) / frames;
