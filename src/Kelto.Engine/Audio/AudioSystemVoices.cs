@@ -108,6 +108,7 @@ public sealed partial class AudioSystem
         try { frames = output?.FramesWanted(dt) ?? SilentFrames(dt); }
         catch (Exception e) { DropOutput(e); frames = SilentFrames(dt); }
         frames = Math.Clamp(frames, 0, MaxBlockFrames);
+        if (output != null) CatchUpIfStalled(dt, frames, listener);
 
         if (frames > 0)
         {
@@ -129,6 +130,29 @@ public sealed partial class AudioSystem
             if (v != null && v.State == PlaybackState.Stopped && v.Released) Free(v);
         }
     }
+
+    /// <summary>
+    /// A device that stops taking sound would freeze every instance (a one-shot would never end).
+    /// When it falls more than half a second behind real time, the instances skip ahead silently,
+    /// so states and timings stay true.
+    /// </summary>
+    void CatchUpIfStalled(float dt, int frames, Vector2 listener)
+    {
+        framesOwed += dt * SampleRate - frames;
+        if (framesOwed < -SampleRate) framesOwed = -SampleRate;
+        if (framesOwed <= SampleRate / 2) return;
+        WarnOnce("stall", "The sound device is not keeping up; sounds skip ahead to stay in time.");
+        int skip = (int)framesOwed;
+        framesOwed = 0;
+        while (skip > 0)
+        {
+            int n = Math.Min(skip, MaxBlockFrames);
+            foreach (var v in slots) if (v != null && v.Audible) v.Render(this, null, scratch, n, listener);
+            skip -= n;
+        }
+    }
+
+    double framesOwed;
 
     int SilentFrames(float dt)
     {

@@ -223,3 +223,25 @@ public class AudioInstanceTests
             f.Recording!.Trace.Select(t => t.Kind + (t.Kind is AudioTraceKind.Parameter or AudioTraceKind.GlobalParameter ? " " + t.Name + "=" + t.Value : t.Kind == AudioTraceKind.Stop ? " " + t.Name : "")));
     }
 }
+
+public class StalledOutputTests
+{
+    sealed class StuckOutput : IAudioOutput
+    {
+        public int FramesWanted(float realDelta) => 0;
+        public void Submit(float[] buffer, int frames) { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_device_that_takes_no_sound_does_not_freeze_the_instances()
+    {
+        var f = new AudioFixture(withOutput: false);
+        f.Audio.SetOutput(new StuckOutput());
+        using var log = Log.Capture();
+        f.Audio.PlayOneShot("event:/Test/Blip");
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal(0, f.Audio.ActiveCount);
+        Assert.Equal(1, log.Count("not keeping up"));
+    }
+}
