@@ -66,7 +66,7 @@ public abstract partial class Component
 
     internal void Attach(GameObject go) => owner = go;
 
-    internal void CallCopied(Component original) => Guard(() => OnCopied(original));
+    internal void CallCopied(Component original) { try { OnCopied(original); } catch (Exception e) { Log.Exception(e); } }
 
     internal void ResetForCopy()
     {
@@ -75,39 +75,41 @@ public abstract partial class Component
         listPresent = listWanted = 0;
     }
 
-    internal void CallCreate() { created = true; Guard(OnCreate); }
-    internal void CallFirstFrame() { started = true; Guard(OnFirstFrame); }
-    internal void CallFixedStep() => Guard(OnFixedStep);
-    internal void CallUpdate() => Guard(OnUpdate);
-    internal void CallLateUpdate() => Guard(OnLateUpdate);
-    internal void CallDestroy() { if (destroyCalled) return; destroyCalled = true; if (created) Guard(OnDestroy); }
+    // A failing callback is logged and the game goes on, as a player would expect. The calls are
+    // written out (not passed as delegates) so the every-frame ones allocate nothing.
+    internal void CallCreate() { created = true; try { OnCreate(); } catch (Exception e) { Log.Exception(e); } }
+    internal void CallFirstFrame() { started = true; try { OnFirstFrame(); } catch (Exception e) { Log.Exception(e); } }
+    internal void CallFixedStep() { try { OnFixedStep(); } catch (Exception e) { Log.Exception(e); } }
+    internal void CallUpdate() { try { OnUpdate(); } catch (Exception e) { Log.Exception(e); } }
+    internal void CallLateUpdate() { try { OnLateUpdate(); } catch (Exception e) { Log.Exception(e); } }
+    internal void CallDestroy()
+    {
+        if (destroyCalled) return;
+        destroyCalled = true;
+        if (!created) return;
+        try { OnDestroy(); } catch (Exception e) { Log.Exception(e); }
+    }
     internal void CallFocus(bool f) { try { OnApplicationFocus(f); } catch (Exception e) { Log.Exception(e); } }
     internal void CallPause(bool p) { try { OnApplicationPause(p); } catch (Exception e) { Log.Exception(e); } }
-    internal void CallQuit() => Guard(OnApplicationQuit);
+    internal void CallQuit() { try { OnApplicationQuit(); } catch (Exception e) { Log.Exception(e); } }
 
     /// <summary>Re-evaluates whether the component is active and enabled, running OnEnable or OnDisable on a change.</summary>
     internal void RefreshLive()
     {
         bool should = created && enabled && !removed && owner != null && owner.ActiveInHierarchy;
+        if (should && owner!.destroyed) return; // an object already marked for removal is not switched on again
         if (should == live) return;
         live = should;
         if (should)
         {
-            Guard(OnEnable);
+            try { OnEnable(); } catch (Exception e) { Log.Exception(e); }
             if (live) owner!.Engine?.ComponentWentLive(this);
         }
         else
         {
             owner!.Engine?.ComponentWentDead(this);
-            Guard(OnDisable);
+            try { OnDisable(); } catch (Exception e) { Log.Exception(e); }
         }
-    }
-
-    // A failing callback is logged and the game goes on, as a player would expect.
-    static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e); }
     }
 }
 
