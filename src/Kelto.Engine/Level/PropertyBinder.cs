@@ -141,15 +141,22 @@ public static class PropertyBinder
         {
             var old = current as Array;
             var arr = old != null && old.Length > index ? old : Array.CreateInstance(elem, index + 1);
-            if (old != null && arr != old) Array.Copy(old, arr, old.Length);
+            if (arr != old)
+            {
+                if (old != null) Array.Copy(old, arr, old.Length);
+                if (elem == typeof(string)) for (int i = old?.Length ?? 0; i < arr.Length; i++) arr.SetValue("", i);
+            }
             arr.SetValue(element, index);
             return arr;
         }
         var list = (IList)(current ?? Activator.CreateInstance(listType)!);
-        while (list.Count <= index) list.Add(elem.IsValueType ? Activator.CreateInstance(elem) : null);
+        while (list.Count <= index) list.Add(Blank(elem));
         list[index] = element;
         return list;
     }
+
+    // Gaps a later element opens are filled the way fields start: texts empty, not missing.
+    static object? Blank(Type t) => t == typeof(string) ? "" : t.IsValueType ? Activator.CreateInstance(t) : null;
 
     static object Make(Ctx ctx, Type t)
     {
