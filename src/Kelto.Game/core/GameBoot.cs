@@ -37,6 +37,7 @@ public static class GameBoot
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
+            TileLayers = new ContractTileLayerBuilder(),
         };
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;
