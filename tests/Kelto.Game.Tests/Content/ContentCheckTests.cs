@@ -76,3 +76,48 @@ public class ContentCheckTests
         }
     }
 }
+
+public class RoomFileTests
+{
+    static string Here([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+    static string Scenes => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content", "scenes"));
+
+    // The map editor refuses a file that lacks these, so a room must carry them even where the game does not read them.
+    static readonly string[] MapKeys = { "type", "version", "tiledversion", "orientation", "renderorder", "width", "height", "tilewidth", "tileheight", "infinite", "nextlayerid", "nextobjectid", "layers", "tilesets" };
+    static readonly string[] ObjectKeys = { "id", "name", "type", "x", "y", "width", "height", "rotation", "visible" };
+
+    [Fact]
+    public void EveryRoomIsAMapTheEditorOpens()
+    {
+        var files = Directory.GetFiles(Scenes, "*.tmj", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var map = doc.RootElement;
+            foreach (var key in MapKeys) Assert.True(map.TryGetProperty(key, out _), file + " lacks " + key);
+            Assert.Equal(16, map.GetProperty("tilewidth").GetInt32());
+            int maxId = 0;
+            foreach (var layer in map.GetProperty("layers").EnumerateArray())
+            {
+                Assert.True(layer.TryGetProperty("id", out _), file + ": a layer lacks its id");
+                if (!layer.TryGetProperty("objects", out var objects)) continue;
+                foreach (var o in objects.EnumerateArray())
+                {
+                    foreach (var key in ObjectKeys) Assert.True(o.TryGetProperty(key, out _), file + ": an object lacks " + key);
+                    maxId = Math.Max(maxId, o.GetProperty("id").GetInt32());
+                }
+            }
+            Assert.True(map.GetProperty("nextobjectid").GetInt32() > maxId, file + ": nextobjectid must be above every object id");
+            foreach (var ts in map.GetProperty("tilesets").EnumerateArray())
+                if (ts.TryGetProperty("source", out var source))
+                {
+                    var tsj = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, source.GetString()!));
+                    Assert.True(File.Exists(tsj), file + " refers to a missing tileset " + tsj);
+                    using var t = System.Text.Json.JsonDocument.Parse(File.ReadAllText(tsj));
+                    var image = Path.Combine(Path.GetDirectoryName(tsj)!, t.RootElement.GetProperty("image").GetString()!);
+                    Assert.True(File.Exists(image), tsj + " refers to a missing image");
+                }
+        }
+    }
+}
