@@ -34,7 +34,9 @@ public sealed class Gadget : Component
     public List<GameObject> lights = new();
     public Stats stats = new();
     public Box box;
+#pragma warning disable CS0649 // set only by the room, through reflection
     int hidden;
+#pragma warning restore CS0649
     public int Hidden => hidden;
     public int CountAtCreate = -1;
     protected override void OnCreate() => CountAtCreate = count;
@@ -133,7 +135,7 @@ public class LoaderTests
 
         var error = Assert.Single(room.Errors);
         Assert.Equal("content/scenes/Test/room.tmj: object \"Bad one\" (id 2): property \"" + property + "\" " + problem + ".", error);
-        Assert.True(room.Log.Lines.Any(l => l.Type == LogType.Error && l.Message == error));
+        Assert.Contains(room.Log.Lines, l => l.Type == LogType.Error && l.Message == error);
         // The rest of the room still builds.
         Assert.Equal(4, room.Find("Good one").GetComponent<Gadget>()!.count);
     }
