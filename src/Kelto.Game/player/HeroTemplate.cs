@@ -16,7 +16,7 @@ public static class HeroTemplate
 {
     public const string Name = "Hero";
     public const string AnimatorControllerName = "Hero";
-    public const string IdleSprite = "hero_idle";
+    public const string IdleSprite = "kelto_idle";
 
     /// <summary>The hero falls at three times the world's gravity; the jump numbers are tuned for it.</summary>
     public const float GravityScale = 3f;
