@@ -100,8 +100,8 @@ public sealed class Body2D : Component
         get => kind == BodyKind.Static ? 0f : aether != null ? MathHelper.ToDegrees(aether.AngularVelocity) : angularVelocity;
         set
         {
-            angularVelocity = value;
-            if (aether != null && kind != BodyKind.Static) aether.AngularVelocity = MathHelper.ToRadians(value);
+            angularVelocity = (constraints & BodyConstraints.FreezeRotation) != 0 ? 0f : value;
+            if (aether != null && kind != BodyKind.Static) aether.AngularVelocity = MathHelper.ToRadians(angularVelocity);
         }
     }
 
@@ -140,9 +140,11 @@ public sealed class Body2D : Component
         set
         {
             constraints = value;
+            if ((value & BodyConstraints.FreezeRotation) != 0) angularVelocity = 0f;
             if (aether == null) return;
             aether.FixedRotation = (value & BodyConstraints.FreezeRotation) != 0;
-            if ((value & BodyConstraints.FreezeRotation) != 0) aether.AngularVelocity = 0f;
+            // Aether still turns a fixed-rotation body by any angular velocity it has.
+            if ((value & BodyConstraints.FreezeRotation) != 0) { aether.AngularVelocity = 0f; angularVelocity = 0f; }
             var v = aether.LinearVelocity;
             if ((value & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
             if ((value & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
