@@ -43,6 +43,10 @@ public enum BodyConstraints
 /// impulses, mass, drag, gravity scale and constraints apply at once.
 /// Bodies do not sleep unless <see cref="CanSleep"/> is set, so contacts with objects moved by their
 /// transform are never missed.
+///
+/// Only pairs with at least one dynamic body touch, triggers included: a body made static or
+/// kinematic ends its contacts with static colliders (a hero frozen at a station leaves the water
+/// trigger) and begins them again once dynamic. Queries still find static and kinematic colliders.
 /// </summary>
 public sealed class Body2D : Component
 {

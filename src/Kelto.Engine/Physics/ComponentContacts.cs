@@ -9,8 +9,10 @@ namespace Kelto.Engine;
 /// A contact reaches the components of the collider's own object and, when the collider's body sits
 /// on another object (a parent), the components of that object too; both sides of a pair hear it.
 /// A pair where either collider is a trigger gives trigger callbacks, any other pair collision
-/// callbacks. Per physics step, every begin of that step comes first, then every ongoing pair (one
-/// call per step for each pair touching since an earlier step), then every end. A pair is one
+/// callbacks. After each physics step come, in pair order: the ends of pairs that restart (a collider
+/// switched off and on again, or between trigger and solid), then every begin of that step, then
+/// every ongoing pair (one call per step for each pair touching since an earlier step), then every
+/// end. A pair is one
 /// logical collider against another, however many pieces a capsule or a tile collider is made of.
 /// Disabling, deactivating or destroying a collider ends its pairs; the side that is still active
 /// hears the end. Components receive contacts whatever their enabled flag, as long as their object

@@ -225,4 +225,30 @@ public class BodyTests
         Assert.True(original.GetComponent<BoxCollider>()!.IsInWorld);
         Assert.Equal(1, rig.World.BodyCount);
     }
+
+    [Fact]
+    public void AMaterialSwappedAtRunTimeChangesTheBounce()
+    {
+        var rig = new PhysicsRig();
+        PhysicsRig.StaticBox("ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var go = PhysicsRig.Object("scuba", new Vector2(0f, 3f));
+        go.AddComponent<Body2D>();
+        var head = go.AddComponent<CircleCollider>();
+        head.Material = new PhysicsMaterial(friction: 0.4f, bounciness: 1f);
+        float highest = 0f;
+        bool landed = false;
+        for (int i = 0; i < 150; i++)
+        {
+            rig.Step();
+            float y = go.Transform.Position.Y;
+            if (y < 0.6f) landed = true;
+            if (landed) highest = MathF.Max(highest, y);
+        }
+        Assert.True(highest > 2f, "bounced to " + highest);
+
+        head.Material = null; // back to the default: no bounce
+        rig.Step(200);
+        Assert.InRange(go.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(go.GetComponent<Body2D>()!.Velocity.Length(), 0f, 0.05f);
+    }
 }

@@ -207,4 +207,27 @@ public class ContactTests
         Assert.Equal(19, ringLog.Count("TriggerOngoing"));
         Assert.Equal(2f, ring.Bounds.Size.X / 2f, 3);
     }
+
+    [Fact]
+    public void LeavingARoomEndsItsTriggersForAKeptHero()
+    {
+        var rig = new PhysicsRig();
+        var scenes = rig.Engine.Scenes;
+        scenes.RegisterBuilder(500, "Pool room", _ => PhysicsRig.StaticBox("water", Vector2.Zero, new Vector2(4f, 4f), trigger: true));
+        scenes.RegisterBuilder(501, "Dry room", _ => { });
+        scenes.LoadSceneNow(500);
+        var hero = PhysicsRig.DynamicBox("hero", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        hero.GravityScale = 0f;
+        rig.Engine.KeepAcrossLoads(hero.GameObject);
+        var log = hero.GameObject.AddComponent<ContactLog>();
+        rig.Step(3);
+        Assert.Equal(1, log.Count("TriggerBegin"));
+
+        scenes.LoadScene(501);
+        rig.Step(2);
+        Assert.Equal("Dry room", scenes.ActiveScene.Name);
+        Assert.Equal(1, log.Count("TriggerEnd"));
+        Assert.True(hero.IsSimulated);
+        Assert.Equal(1, rig.World.ColliderCount);
+    }
 }
