@@ -3,6 +3,7 @@ using Kelto.Engine;
 using Kelto.Engine.Physics;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
+using World = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Kelto.Bench;
 
