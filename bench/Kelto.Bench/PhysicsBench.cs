@@ -3,7 +3,6 @@ using Kelto.Engine;
 using Kelto.Engine.Physics;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
-using World = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Kelto.Bench;
 
@@ -22,7 +21,7 @@ public class PhysicsBench
     const int SettleSteps = 500;
 
     HeadlessHost host = null!;
-    World raw = null!;
+    nkast.Aether.Physics2D.Dynamics.World raw = null!;
 
     static IEnumerable<(Vector2 Position, bool Box)> Layout()
     {
@@ -63,7 +62,7 @@ public class PhysicsBench
     [GlobalSetup(Target = nameof(RawAether))]
     public void SetupRaw()
     {
-        raw = new World(PhysicsWorld.DefaultGravity);
+        raw = new nkast.Aether.Physics2D.Dynamics.World(PhysicsWorld.DefaultGravity);
         foreach (var (center, size) in Walls())
             raw.CreateBody(center, 0f, BodyType.Static).CreateRectangle(size.X, size.Y, 1f, Vector2.Zero).Friction = 0.4f;
         foreach (var (position, box) in Layout())
