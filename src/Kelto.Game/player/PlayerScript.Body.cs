@@ -1,3 +1,4 @@
+using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Drawing;
 using Kelto.Engine.Input;
@@ -10,9 +11,9 @@ namespace Kelto.Player;
 public sealed partial class PlayerScript
 {
     /// <summary>Layers whose colliders hurt the hero on contact.</summary>
-    public static readonly int[] HostileLayers = { 10, 11 };
+    public static readonly int[] HostileLayers = { ProjectLayers.Enemy, ProjectLayers.EnemyAttack };
     /// <summary>The hero's own layer.</summary>
-    public const int PlayerLayer = 12;
+    public const int PlayerLayer = ProjectLayers.Player;
 
     public Body2D? rb;
     /// <summary>Used while upright.</summary>

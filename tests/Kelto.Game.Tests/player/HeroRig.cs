@@ -28,8 +28,7 @@ sealed class HeroRig
         var engine = Host.Engine;
         Input = InputModule.Of(engine);
         var layers = PhysicsWorld.Of(engine).Layers;
-        if (layers.NameToLayer("Ground") < 0) layers.SetName(8, "Ground");
-        if (layers.NameToLayer("Platform") < 0) layers.SetName(9, "Platform");
+        ProjectLayers.Apply(layers);
         Game = new GameObject("Game state").AddComponent<GameManager>();
         Game.canAttack = true;
         Game.canDoubleJump = canDoubleJump;
