@@ -64,6 +64,7 @@ public static class HeroTemplate
         var cameraTarget = Child(go, "CameraTarget");
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var hitbox = Child(go, "Hitbox");
+        AddEffects(go, player);
 
         player.coll = coll;
         player.betterJumping = jumping;
@@ -80,6 +81,47 @@ public static class HeroTemplate
         bridge.coll = coll;
         bridge.anim = animator;
         bridge.sr = sprite;
+    }
+
+    // Dust, splash and spark colours of the hero's jump and landing effects.
+    static readonly Color Dust = new(148, 176, 194), Leaves = new(56, 183, 100), Water = new(65, 166, 246),
+        Garbage = new(133, 109, 79), Spark = new(115, 239, 247), Ember = new(255, 205, 117);
+
+    /// <summary>The one-shot effects the controller plays: jump and landing dust by terrain, the air jump's sparks, the wall kick.</summary>
+    static void AddEffects(GameObject go, PlayerScript p)
+    {
+        p.jumpParticle = Burst(go, "Jump dust", Dust, 8, 1.5f, Vector2.UnitY, 80f, 0f);
+        p.leavesJumpParticles = Burst(go, "Leaf puff", Leaves, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
+        p.wetJumpParticles = Burst(go, "Splash", Water, 10, 2.5f, Vector2.UnitY, 40f, 0.1f);
+        p.garbageJumpParticles = Burst(go, "Junk puff", Garbage, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
+        p.doubleJumpParticle = Burst(go, "Air jump ring", Spark, 12, 3f, -Vector2.UnitY, 70f, 0f);
+        p.doubleJumpParticle2 = Burst(go, "Air jump embers", Ember, 6, 1f, -Vector2.UnitY, 30f, 0.5f);
+        var kick = Burst(go, "Wall kick", Dust, 8, 2f, Vector2.UnitX, 45f, 0f);
+        kick.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        p.wallJumpParticle = kick;
+    }
+
+    /// <summary>A child that throws one burst of small squares when played, left where they were thrown.</summary>
+    static GameObject Burst(GameObject parent, string name, Color color, int count, float speed, Vector2 direction, float spreadDegrees, float gravity)
+    {
+        var child = Child(parent, name);
+        var ps = child.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.PlayOnEnable = false;
+        ps.Duration = 0.5f;
+        ps.RateOverTime = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, count));
+        ps.StartLifetime = new Vector2(0.25f, 0.45f);
+        ps.StartSpeed = new Vector2(speed * 0.5f, speed);
+        ps.StartSize = new Vector2(0.0625f, 0.125f);
+        ps.StartColor = color;
+        ps.ColorOverLifeEnd = new Color(255, 255, 255, 0);
+        ps.ShapeDirection = direction;
+        ps.ShapeAngle = spreadDegrees;
+        ps.GravityModifier = gravity;
+        ps.SimulationSpace = ParticleSpace.World;
+        ps.SortingOrder = 11;
+        return child;
     }
 
     /// <summary>The probes around a 0.6 x 1 body standing on its origin.</summary>

@@ -361,3 +361,19 @@ public class NativeGamepadTests
         Assert.Equal(-1f, s[NativePadLayout.SecondY]);
     }
 }
+
+public class MobileInputEditorResetTests
+{
+    [Fact]
+    public void OpeningAndClosingTheLayoutEditorDropTheTouchState()
+    {
+        var rig = new InputRig(phone: true);
+        var editor = new GameObject("Layout editor").AddComponent<HUDLayoutEditor>();
+        MobileInput.Set("Jump", 1, true);
+        editor.Begin();
+        Assert.Empty(MobileInput.held);
+        MobileInput.Set("Attack", 2, true);     // a finger down while editing is dropped on close
+        editor.Close();
+        Assert.False(MobileInput.GetButton(null, "Attack"));
+    }
+}
