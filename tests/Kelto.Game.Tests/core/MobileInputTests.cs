@@ -372,7 +372,7 @@ public class MobileInputEditorResetTests
         MobileInput.Set("Jump", 1, true);
         editor.Begin();
         Assert.Empty(MobileInput.held);
-        MobileInput.Set("Attack", 2, true);     // a finger down while editing is dropped on close
+        MobileInput.Set("Attack", 2, true);     // touch state written in between is dropped on close
         editor.Close();
         Assert.False(MobileInput.GetButton(null, "Attack"));
     }
