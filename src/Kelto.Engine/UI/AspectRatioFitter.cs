@@ -9,8 +9,10 @@ public sealed class AspectRatioFitter : Component
 {
     float ratio = 1f;
 
-    public AspectMode Mode { get; set; } = AspectMode.None;
-    public float AspectRatio { get => ratio; set => ratio = value > 0.001f && !float.IsNaN(value) ? value : 0.001f; }
+    AspectMode mode = AspectMode.None;
+
+    public AspectMode Mode { get => mode; set { mode = value; if (IsActiveAndEnabled) Apply(); } }
+    public float AspectRatio { get => ratio; set { ratio = value > 0.001f && !float.IsNaN(value) ? value : 0.001f; if (IsActiveAndEnabled) Apply(); } }
 
     protected override void OnEnable()
     {
@@ -26,7 +28,7 @@ public sealed class AspectRatioFitter : Component
     {
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
-        switch (Mode)
+        switch (mode)
         {
             case AspectMode.WidthControlsHeight:
                 rt.SetSizeWithCurrentAnchors(1, rt.Size.X / ratio);
@@ -40,7 +42,7 @@ public sealed class AspectRatioFitter : Component
                 var parent = rt.ParentRect?.Size ?? Vector2.Zero;
                 if (parent.X <= 0 || parent.Y <= 0) return;
                 bool widthLimited = parent.X / parent.Y < ratio;
-                if (Mode == AspectMode.EnvelopeParent) widthLimited = !widthLimited;
+                if (mode == AspectMode.EnvelopeParent) widthLimited = !widthLimited;
                 var size = widthLimited ? new Vector2(parent.X, parent.X / ratio) : new Vector2(parent.Y * ratio, parent.Y);
                 var delta = size - parent;
                 if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.One || rt.AnchoredPosition != Vector2.Zero || rt.SizeDelta != delta)

@@ -110,6 +110,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             var button = item.AddComponent<Button>();
             button.Navigation.Mode = NavigationMode.Vertical;
             button.OnClick.AddListener(() => Pick(index));
+            item.AddComponent<DropdownItem>().Owner = this;
             if (i == value) current = button;
 
             var label = new GameObject("Item label");
@@ -147,4 +148,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         list = blocker = null;
         if (focusWasInList && IsActiveAndEnabled) Select();
     }
+}
+
+/// <summary>A row of an open dropdown list: cancel on it closes the list.</summary>
+public sealed class DropdownItem : Component, ICancelHandler
+{
+    public Dropdown? Owner { get; set; }
+    public void OnCancel(BaseEventData e) => Owner?.Hide();
 }

@@ -78,8 +78,9 @@ public sealed class TextLayout
 
     sealed class Line
     {
-        public int Start, End; // cells [Start, End), trailing spaces included
-        public float Width;    // without trailing spaces
+        public int Start, End;  // cells [Start, End), trailing spaces included
+        public int DrawnEnd;    // End without the trailing spaces
+        public float Width;     // of the drawn part
         public bool BrokeInsideWord;
     }
 
@@ -138,6 +139,7 @@ public sealed class TextLayout
     {
         int end = line.End;
         while (end > line.Start && cells[end - 1].Char == ' ') end--;
+        line.DrawnEnd = end;
         float w = 0f;
         for (int i = line.Start; i < end; i++) w += CellWidth(cells[i], font, size, m, glyphAspect, cache);
         line.Width = w;
@@ -164,7 +166,7 @@ public sealed class TextLayout
             float x = rect.X + (rect.Width - line.Width) * (h * 0.5f);
             float lineTop = top - li * LineHeight;
             int i = line.Start;
-            while (i < line.End)
+            while (i < line.DrawnEnd)
             {
                 var c = cells[i];
                 if (c.IsGlyph)
@@ -177,7 +179,7 @@ public sealed class TextLayout
                     continue;
                 }
                 int j = i;
-                while (j < line.End && !cells[j].IsGlyph && cells[j].Color == c.Color) j++;
+                while (j < line.DrawnEnd && !cells[j].IsGlyph && cells[j].Color == c.Color) j++;
                 var chars = new char[j - i];
                 for (int k = i; k < j; k++) chars[k - i] = cells[k].Char;
                 string text = new(chars);
