@@ -100,6 +100,8 @@ public abstract partial class Component
         if (should && owner!.destroyed) return; // an object already marked for removal is not switched on again
         if (should == live) return;
         live = should;
+        // Called directly: switching objects on and off is the steady work of pooled effects and
+        // must not allocate a delegate each time.
         if (should)
         {
             try { OnEnable(); } catch (Exception e) { Log.Exception(e); }

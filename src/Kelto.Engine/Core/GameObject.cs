@@ -160,15 +160,19 @@ public sealed partial class GameObject
             return;
         }
         activeInHierarchy = now;
+        // By index over the components present now, without copying the list: components added by
+        // a callback are created and enabled by AddComponent itself, and removals wait for the end
+        // of the frame, so this sees the same components a copy would.
+        int count = components.Count;
         if (now)
         {
             // Creation first for every component of this object, then enable, then the children.
-            foreach (var c in components.ToArray()) Engine?.EnsureCreated(c);
-            foreach (var c in components.ToArray()) c.RefreshLive();
+            for (int i = 0; i < count && i < components.Count; i++) Engine?.EnsureCreated(components[i]);
+            for (int i = 0; i < count && i < components.Count; i++) components[i].RefreshLive();
         }
         else
         {
-            foreach (var c in components.ToArray()) c.RefreshLive();
+            for (int i = 0; i < count && i < components.Count; i++) components[i].RefreshLive();
             Engine?.Routines.StopAllOnObject(this);
         }
         foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActive();

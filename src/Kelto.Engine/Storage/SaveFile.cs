@@ -1,0 +1,82 @@
+namespace Kelto.Engine.Storage;
+
+/// <summary>
+/// One named file of the key-value save library, in the persistent data folder. Making one
+/// reads the file's keys into memory (a missing file gives none); saving replaces a key's value
+/// in memory; <see cref="Sync"/> writes every key to the file atomically, keeping the previous
+/// copy as .bak. A value stored with one type loads as the default when asked for with another.
+/// An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used.
+/// Errors of the disk are logged, never thrown: the game catches nothing from this library.
+/// </summary>
+public sealed class SaveFile
+{
+    /// <summary>The library's own file, used when a caller names none (the speedrun bests live here).</summary>
+    public const string DefaultFileName = "default.kelto";
+
+    readonly KeyValueStore store;
+
+    /// <summary>Opens the library's default file.</summary>
+    public SaveFile() : this(DefaultFileName) { }
+
+    /// <param name="fileName">A plain file name such as "001.kelto": no folders, no "..".</param>
+    public SaveFile(string fileName)
+    {
+        FileName = CheckName(fileName);
+        FullPath = Path.Combine(DataFolders.Persistent, FileName);
+        store = KeyValueStore.Load(FullPath);
+    }
+
+    public string FileName { get; }
+    public string FullPath { get; }
+    public IReadOnlyCollection<string> Keys => store.Keys;
+
+    public void Save(string key, int value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Int, Int: value));
+    public void Save(string key, float value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Float, Float: value));
+    public void Save(string key, bool value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Bool, Bool: value));
+    public void Save(string key, string value) => store.Set(CheckKey(key), new StoredValue(StoredKind.String, Text: value ?? ""));
+
+    public int Load(string key, int defaultValue) => store.GetInt(key, defaultValue);
+    public float Load(string key, float defaultValue) => store.GetFloat(key, defaultValue);
+    public bool Load(string key, bool defaultValue) => store.GetBool(key, defaultValue);
+    public string Load(string key, string defaultValue) => store.GetString(key, defaultValue);
+
+    public bool KeyExists(string key) => store.Contains(key);
+    public void DeleteKey(string key) => store.Remove(key);
+    /// <summary>Removes every key in memory; <see cref="Sync"/> then writes the empty file.</summary>
+    public void Clear() => store.Clear();
+
+    /// <summary>Writes all keys to the file. A failure is logged and the keys stay in memory.</summary>
+    public void Sync()
+    {
+        try { store.Write(FullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not write " + FileName + ": " + e.Message);
+        }
+    }
+
+    public static bool FileExists(string fileName) => File.Exists(Path.Combine(DataFolders.Persistent, CheckName(fileName)));
+
+    /// <summary>Deletes a file with its backup and temporary copies.</summary>
+    public static void DeleteFile(string fileName)
+    {
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        foreach (var p in new[] { path, path + AtomicFile.BackupSuffix, path + AtomicFile.TempSuffix })
+        {
+            try { if (File.Exists(p)) File.Delete(p); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("Could not delete " + Path.GetFileName(p) + ": " + e.Message); }
+        }
+    }
+
+    /// <summary>Only plain names reach the disk, so no name can point outside the data folder.</summary>
+    internal static string CheckName(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName == "." || fileName.Contains("..", StringComparison.Ordinal)
+            || fileName.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0 || Path.IsPathRooted(fileName)
+            || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException("A save file needs a plain file name, not \"" + fileName + "\".", nameof(fileName));
+        return fileName;
+    }
+
+    static string CheckKey(string key) => key ?? throw new ArgumentNullException(nameof(key));
+}
