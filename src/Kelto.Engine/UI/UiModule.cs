@@ -40,7 +40,7 @@ public sealed class UiModule
     {
         this.engine = engine;
         Gui = new ImmediateGui(this);
-        DefaultInput = new UiInput();
+        DefaultInput = StockUiInput.Create(engine);
         WorldCamera = new UiCamera();
     }
 
@@ -73,7 +73,7 @@ public sealed class UiModule
     }
 
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
-    /// <summary>The input every event system uses unless it has its own override.</summary>
+    /// <summary>The input every event system uses unless it has its own override: by default player 0's UI actions and the mouse or touches (<see cref="StockUiInput"/>).</summary>
     public UiInput DefaultInput { get; set; }
     /// <summary>The camera that shows world-space canvases that name none.</summary>
     public IUiCamera WorldCamera { get; set; }

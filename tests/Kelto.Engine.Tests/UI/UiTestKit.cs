@@ -14,13 +14,13 @@ public sealed class UiRoom
     public Canvas Canvas { get; private set; } = null!;
     public EventSystem EventSystem { get; private set; } = null!;
 
-    public UiRoom(Action<UiRoom>? build = null)
+    public UiRoom(Action<UiRoom>? build = null, bool scriptedInput = true)
     {
         UiRoom self = this;
         Host = TestKit.HostWithScene(_ =>
         {
             var ui = UiModule.Of(GameEngine.Current!);
-            ui.DefaultInput = self.Input;
+            if (scriptedInput) ui.DefaultInput = self.Input;
             var es = new GameObject("EventSystem");
             self.EventSystem = es.AddComponent<EventSystem>();
             es.AddComponent<UiInputModule>();
