@@ -241,6 +241,10 @@ public sealed class UiModule
         }
     }
 
+    /// <summary>Where a world point shows on the screen through a camera (the UI module's when none is given), in pixels with y up.</summary>
+    public Vector2 WorldToScreen(Vector3 world, IUiCamera? camera = null) =>
+        Vector2.Transform(new Vector2(world.X, world.Y), (camera ?? WorldCamera).WorldToScreen);
+
     // ---- pointer hits --------------------------------------------------------------------
 
     /// <summary>
