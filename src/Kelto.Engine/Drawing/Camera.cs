@@ -239,7 +239,8 @@ public sealed class Camera : Component
         Raise(BeforeRender);
     }
 
-    internal void RaiseAfterRender() => Raise(AfterRender);
+    /// <summary>Called by the drawing backend when this camera's image is on screen.</summary>
+    public void RaiseAfterRender() => Raise(AfterRender);
 
     void Raise(Action<Camera>? hook)
     {
