@@ -52,13 +52,19 @@ public static class PixelArt
         bool spriteBad = false;
         List<string>? rows = null;
         int rowsLine = 0;
+        bool explicitFrame = false;
 
         void Error(int line, string message) => result.Errors.Add(fileName + " line " + line + ": " + message);
 
         void FinishFrame()
         {
             if (rows == null || sprite == null) { rows = null; return; }
-            if (rows.Count == 0) { Error(rowsLine, "frame of " + sprite.Name + " has no rows."); spriteBad = true; rows = null; return; }
+            if (rows.Count == 0)
+            {
+                if (explicitFrame) { Error(rowsLine - 1, "frame of " + sprite.Name + " has no rows."); spriteBad = true; }
+                rows = null;
+                return;
+            }
             int w = rows[0].Length, h = rows.Count;
             if (sprite.Frames.Count == 0) { sprite.Width = w; sprite.Height = h; }
             else if (w != sprite.Width || h != sprite.Height)
@@ -116,12 +122,14 @@ public static class PixelArt
                         mode = "rows";
                         sprite = ReadSpriteHeader(parts, lineNo, Error, out spriteBad);
                         rows = new List<string>();
+                        explicitFrame = false;
                         rowsLine = lineNo + 1;
                         break;
                     case "frame":
                         if (sprite == null) { Error(lineNo, "frame outside a sprite."); mode = "none"; break; }
                         if (rows is { Count: > 0 }) FinishFrame(); else rows = null;
                         rows = new List<string>();
+                        explicitFrame = true;
                         rowsLine = lineNo + 1;
                         mode = "rows";
                         break;

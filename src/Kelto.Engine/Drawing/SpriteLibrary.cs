@@ -83,12 +83,12 @@ public sealed class SpriteLibrary
 
     int LoadBatch(IReadOnlyList<PixelArt.SpriteData> data)
     {
+        if (data.Count == 0) return 0;
         var images = new List<SpriteAtlas.Image>();
         bool needWhite = pages.Count == 0;
         if (needWhite) images.Add(new SpriteAtlas.Image(3, 3, Enumerable.Repeat(Color.White, 9).ToArray()));
         foreach (var d in data)
             foreach (var f in d.Frames) images.Add(new SpriteAtlas.Image(d.Width, d.Height, f));
-        if (images.Count == 0) return 0;
 
         var (newPages, places) = SpriteAtlas.Pack(images, "sprites " + pages.Count);
         int firstPage = pages.Count;
