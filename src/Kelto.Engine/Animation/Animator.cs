@@ -325,9 +325,11 @@ public sealed class Animator : Component
 
     void ShowFrame()
     {
-        if (current == null || Target == null) return;
+        // A renderer added after the animator is picked up here.
+        if (current == null) return;
+        var target = Target ??= GetComponent<SpriteRenderer>();
         var frame = current.Clip.FrameAt(time);
-        if (frame != null) Target.Sprite = frame;
+        if (frame != null && target != null) target.Sprite = frame;
     }
 
     enum HookCall { Enter, Update, Exit }

@@ -14,7 +14,7 @@ public sealed class RippleProgram : ImageProgram
 {
     public const int Columns = 64, Rows = 36;
     const float SlopeStep = 0.01f;
-    const float RefractionScale = 0.004f;
+    const float RefractionScale = 0.0008f;
     const float ReflectionScale = 0.05f;
 
     public RippleProgram() : base("ripple") { }
