@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     readonly QuadBatcher quads;
     readonly PostEffectRenderer effects;
     readonly DrawList list = new();
+    static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     RenderTarget2D? image, spare;
 
     public WorldRenderer(GraphicsDevice device, Kelto.Engine.GameEngine engine)
@@ -127,7 +128,7 @@ public sealed class WorldRenderer : IDisposable
         var old = device.ScissorRectangle;
         device.ScissorRectangle = screenRect;
         batch.Begin(SpriteSortMode.Deferred, camera.ClearsBackground ? BlendState.Opaque : BlendState.NonPremultiplied, SamplerState.PointClamp,
-            DepthStencilState.None, new RasterizerState { ScissorTestEnable = true, CullMode = CullMode.None });
+            DepthStencilState.None, Scissored);
         batch.Draw(picture, dest, Color.White);
         batch.End();
         device.ScissorRectangle = old;

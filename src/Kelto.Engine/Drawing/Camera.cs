@@ -38,6 +38,11 @@ public sealed class Camera : Component
     public Vector4 Viewport { get; set; } = new(0f, 0f, 1f, 1f);
     /// <summary>Pixel-perfect settings; null for a free view.</summary>
     public PixelPerfectSettings? PixelPerfect { get; set; }
+    /// <summary>
+    /// Set while the camera rig owns the orthographic size (its own zoom this frame): the
+    /// pixel-perfect step still computes its view and snaps, but leaves the size alone.
+    /// </summary>
+    public bool RigControlsSize { get; set; }
     /// <summary>The pixel-perfect result of the last pre-draw pass (null when the camera is free).</summary>
     public PixelPerfectView? PixelView { get; private set; }
 
@@ -227,7 +232,7 @@ public sealed class Camera : Component
         {
             var view = PixelPerfectView.Compute(s, screenWidth, screenHeight);
             PixelView = view;
-            OrthographicSize = view.OrthographicSize;
+            if (!RigControlsSize) OrthographicSize = view.OrthographicSize;
             if (s.PixelSnapping)
             {
                 float ppu = Math.Max(1, s.AssetsPixelsPerUnit);

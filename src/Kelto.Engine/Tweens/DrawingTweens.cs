@@ -23,8 +23,8 @@ public static class DrawingTweens
         Vector4 s0 = default, e0 = default, s1 = start.ToVector4(), e1 = end.ToVector4();
         return Sys(r).Create(duration, r, () => { s0 = r.StartColor.ToVector4(); e0 = r.EndColor.ToVector4(); }, (e, _) =>
         {
-            r.StartColor = new Color(Vector4.Clamp(s0 + (s1 - s0) * e, Vector4.Zero, Vector4.One));
-            r.EndColor = new Color(Vector4.Clamp(e0 + (e1 - e0) * e, Vector4.Zero, Vector4.One));
+            r.StartColor = TweenSystem.ToColor(s0 + (s1 - s0) * e);
+            r.EndColor = TweenSystem.ToColor(e0 + (e1 - e0) * e);
         });
     }
 

@@ -93,7 +93,14 @@ public sealed class TweenSystem
     public TweenHandle To(Func<Color> getter, Action<Color> setter, Color to, float duration, object? target = null)
     {
         Vector4 from = default, goal = to.ToVector4();
-        return Create(duration, target, () => from = getter().ToVector4(), (e, _) => setter(new Color(Vector4.Clamp(from + (goal - from) * e, Vector4.Zero, Vector4.One))));
+        return Create(duration, target, () => from = getter().ToVector4(), (e, _) => setter(ToColor(from + (goal - from) * e)));
+    }
+
+    /// <summary>A colour from 0..1 channels, rounded to the nearest step so a tween ends exactly on its colour.</summary>
+    internal static Color ToColor(Vector4 v)
+    {
+        v = Vector4.Clamp(v, Vector4.Zero, Vector4.One) * 255f;
+        return new Color((byte)MathF.Round(v.X), (byte)MathF.Round(v.Y), (byte)MathF.Round(v.Z), (byte)MathF.Round(v.W));
     }
 
     /// <summary>

@@ -52,6 +52,12 @@ public sealed class CameraTests
         Assert.Equal(new Vector2(1f, -2f), cam.ViewCenter);    // 1.03 × 16 = 16.48 → 16
         Assert.Equal(5.625f, cam.OrthographicSize);
         Assert.Equal(16f / 9f, cam.Aspect, 4);
+
+        cam.RigControlsSize = true;                             // the rig's zoom wins while it owns the size
+        cam.OrthographicSize = 8f;
+        host.Step();
+        Assert.Equal(8f, cam.OrthographicSize);
+        Assert.Equal(4, cam.PixelView!.Value.Zoom);
     }
 
     [Fact]

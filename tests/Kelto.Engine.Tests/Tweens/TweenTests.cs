@@ -62,6 +62,48 @@ public sealed class TweenTests
     [InlineData("", Ease.Default)]
     public void Eases_are_found_by_the_names_level_data_uses(string name, Ease expected) => Assert.Equal(expected, Eases.Parse(name));
 
+    public static TheoryData<string, Ease> KindsAndEases()
+    {
+        var d = new TheoryData<string, Ease>();
+        foreach (var kind in new[] { "move", "localY", "jump", "path", "scale", "rotate", "color" })
+            foreach (var ease in new[] { Ease.Linear, Ease.Default, Ease.OutBack, Ease.InOutBounce, Ease.Flash, Ease.InOutQuint })
+                d.Add(kind, ease);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndEases))]
+    public void Every_kind_lands_exactly_on_its_end_values_with_any_ease(string kind, Ease ease)
+    {
+        var host = Host(0.05f);
+        var go = new GameObject("Thing");
+        var t = go.Transform;
+        var sr = go.AddComponent<Kelto.Engine.Drawing.SpriteRenderer>();
+        var h = kind switch
+        {
+            "move" => t.MoveTo(new Vector3(3f, -2f, 1f), 0.7f),
+            "localY" => t.LocalMoveYTo(4f, 0.7f),
+            "jump" => t.JumpTo(new Vector3(5f, 0f, 0f), 2f, 3, 0.7f),
+            "path" => t.PathTo(new[] { new Vector3(1f, 1f, 0f), new Vector3(2f, 0f, 0f) }, 0.7f),
+            "scale" => t.ScaleTo(0.125f, 0.7f),
+            "rotate" => t.LocalRotateTo(new Vector3(0f, 0f, 200f), 0.7f, RotateMode.Beyond360),
+            _ => sr.ColorTo(new Color(10, 20, 30, 40), 0.7f),
+        };
+        h.WithEase(ease);
+        host.RunSeconds(0.75f);
+        Assert.False(h.IsActive);
+        switch (kind)
+        {
+            case "move": Assert.Equal(new Vector3(3f, -2f, 1f), t.Position); break;
+            case "localY": Assert.Equal(4f, t.LocalPosition.Y); break;
+            case "jump": Assert.Equal(new Vector3(5f, 0f, 0f), t.Position); break;
+            case "path": Assert.Equal(new Vector3(2f, 0f, 0f), t.Position); break;
+            case "scale": Assert.Equal(new Vector3(0.125f), t.LocalScale); break;
+            case "rotate": Assert.Equal(200f, t.LocalRotation); break;
+            default: Assert.Equal(new Color(10, 20, 30, 40), sr.Color); break;
+        }
+    }
+
     [Fact]
     public void A_float_tween_steps_through_its_setter_and_completes_once()
     {
