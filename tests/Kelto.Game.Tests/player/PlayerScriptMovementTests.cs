@@ -319,3 +319,36 @@ public class PlayerScriptOperationTests
         Assert.Same(rig.Hero, PlayerScript.instance);
     }
 }
+
+public class PlayerScriptSwingDirectionTests
+{
+    static string? SwingAfterPress(bool letGoOfDown)
+    {
+        var rig = new HeroRig();
+        rig.Game.canAttackDown = true;
+        var keys = rig.Input.Devices!;
+        keys.KeyDown(Microsoft.Xna.Framework.Input.Keys.Down);
+        rig.Step(12);                                   // the smoothed axis reaches -1
+        rig.Scripted.Press("Attack");
+        rig.Step(4);                                    // the press lands in the first of these frames
+        if (letGoOfDown) keys.KeyUp(Microsoft.Xna.Framework.Input.Keys.Down);
+        string? swing = null;
+        for (int i = 0; i < 12 && swing == null; i++)
+        {
+            rig.Step();
+            var state = rig.Hero.anim!.anim!.CurrentStateName;
+            if (state is "attack" or "attackUp" or "attackDown") swing = state;
+        }
+        return swing;
+    }
+
+    [Fact]
+    public void ASwingAimedByAStillSmoothedAxisIsUsedUpWithoutASwing()
+    {
+        // Down held through the 0.08 s wait: a grounded swing.
+        Assert.Equal("attack", SwingAfterPress(letGoOfDown: false));
+        // Down let go just before: the raw axis is back at 0 but the smoothed one is still past
+        // -0.6, so no rule picks a swing and the press is spent.
+        Assert.Null(SwingAfterPress(letGoOfDown: true));
+    }
+}
