@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelto.Core;
 using Kelto.Engine;
 using KeltoAndroid;
 using Microsoft.Xna.Framework;
@@ -194,9 +195,6 @@ public sealed partial class PlayerScript
         hasDoubleJumped = false;
     }
 
-    /// <summary>Walking is off this long after a wall jump (s).</summary>
-    public float wallJumpMovementOffTime = 0.1f;
-
     void AttackPress()
     {
         if (IsGrappling) CancelGrappleNow(false);
@@ -217,7 +215,7 @@ public sealed partial class PlayerScript
     /// <summary>Chooses the swing from the direction held 0.08 s after the press.</summary>
     void AttackInDirection()
     {
-        float p = Game?.speedrunnerPogoValue ?? DefaultPogoValue;
+        float p = Game?.speedrunnerPogoValue ?? GameManager.DefaultPogoValue;
         if ((MobileInput.GetButton(inputPlayer, "Attack Down") || yRaw < -p) && Flag(g => g.canAttackDown))
         {
             if (OnGround) anim?.SetTriggerAttack();
@@ -232,9 +230,6 @@ public sealed partial class PlayerScript
         else if (y > -p && y < p) anim?.SetTriggerAttack();
         // Otherwise the smoothed axis is past the threshold while the raw one is not: the press is used up.
     }
-
-    /// <summary>The pogo threshold when the speedrun settings say nothing.</summary>
-    public const float DefaultPogoValue = 0.6f;
 
     IEnumerator ClearPogoAfter(float seconds)
     {

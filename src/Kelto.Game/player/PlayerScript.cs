@@ -77,6 +77,8 @@ public sealed partial class PlayerScript : Behaviour
     public float wallSlideInput = 0.75f;
     /// <summary>The push-off of a wall jump is the horizontal direction divided by this.</summary>
     public float wallJumpPushDivisor = 2.5f;
+    /// <summary>Walking is off this long after a wall jump (s).</summary>
+    public float wallJumpMovementOffTime = 0.1f;
     /// <summary>A ground jump's flag waits this long before it looks for the landing (s).</summary>
     public float hasJumpedLandingCheckDelay = 0.25f;
     /// <summary>Landing sounds re-arm this long after one plays (s).</summary>
