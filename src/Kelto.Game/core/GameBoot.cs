@@ -1,4 +1,5 @@
 using Kelto.Engine;
+using Kelto.Engine.Drawing;
 using Kelto.Engine.Level;
 
 namespace Kelto.Core;
@@ -41,7 +42,8 @@ public static class GameBoot
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
-            TileLayers = new ContractTileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) },
+            TileLayers = new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) },
+            Sprites = name => SpriteLibrary.Of(engine).Get(name),
             LayerNames = ProjectLayers.Lookup(layers),
         };
         engine.SetModule(loader);
@@ -63,5 +65,5 @@ public static class GameBoot
         engine.Scenes.LoadSceneNow(index);
     }
 
-    static void BuildTitlePlaceholder(GameEngine engine) => TitlePlaceholder.BuildRoom(engine);
+    static void BuildTitlePlaceholder(GameEngine engine) => new GameObject("Title placeholder").AddComponent<TitlePlaceholder>();
 }
