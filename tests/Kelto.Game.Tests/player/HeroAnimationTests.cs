@@ -55,3 +55,24 @@ public class HeroAnimationTests
         Assert.Equal("wallSlide", body.CurrentStateName);
     }
 }
+
+public class HeroHealingAnimationTests
+{
+    [Fact]
+    public void LettingGoOfHealEndsTheHealThroughItsClipAndTheHeroWalksAgain()
+    {
+        var rig = new HeroRig();
+        rig.Game.canHeal = true;
+        rig.Scripted.Hold("Heal");
+        rig.Step(3);
+        Assert.True(rig.Hero.isHealing);
+        Assert.Equal("heal", rig.Hero.anim!.anim!.CurrentStateName);
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        rig.Step(3);
+        Assert.Equal(0f, rig.Velocity.X);                 // no walking while healing
+        rig.Scripted.Release("Heal");
+        Assert.True(rig.RunUntil(() => !rig.Hero.isHealing, 30)); // the end clip's event clears the flag
+        rig.Seconds(0.1f);
+        Assert.Equal(7.16f, rig.Velocity.X, 2);
+    }
+}
