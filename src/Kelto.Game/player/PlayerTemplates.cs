@@ -14,7 +14,12 @@ public static class PlayerTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
-        registry.Add(HeroTemplate.Name, HeroTemplate.Build);
+        registry.Add(HeroTemplate.Name, go =>
+        {
+            HeroTemplate.Build(go);
+            HeroAbilitiesTemplate.Build(go);
+        });
+        registry.Add(GhostTrailTemplate.Name, GhostTrailTemplate.Build);
         return registry;
     }
 }

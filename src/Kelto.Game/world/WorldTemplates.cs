@@ -14,6 +14,9 @@ public static class WorldTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add(AbilityPropTemplates.ZiplineAnchor, AbilityPropTemplates.BuildZiplineAnchor);
+        registry.Add(AbilityPropTemplates.RollPassage, AbilityPropTemplates.BuildRollPassage);
+        registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         return registry;
     }
 }
