@@ -110,4 +110,25 @@ public class AbilitiesTests
             Assert.Equal(granted, acted);
         }
     }
+
+    [Fact]
+    public void TheBodyShowsTheZiplineAndTheBlink()
+    {
+        var rig = new AbilityRig(beforeHero: r => r.Solid("Far wall", new Vector2(14f, 0f), new Vector2(15f, 6f)));
+        var body = rig.Hero.anim!.anim!;
+        rig.Press("Zipline");
+        rig.Step();
+        Assert.Equal("grappleShoot", body.CurrentStateName);
+        rig.Seconds(0.3f);
+        Assert.Equal("grapple", body.CurrentStateName);
+        Assert.True(rig.RunUntil(() => !rig.Grappling, 120));
+        rig.Step(2);
+        Assert.NotEqual("grapple", body.CurrentStateName);
+
+        rig.Game.canTeleport = true;
+        rig.Seconds(0.5f);
+        rig.Press("Dash");
+        rig.Step();
+        Assert.Equal("blink", body.CurrentStateName);
+    }
 }

@@ -1,0 +1,58 @@
+using Kelto.Engine;
+using Kelto.Player;
+using Kelto.World;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Game.Tests.player;
+
+public class RollPassageTests
+{
+    /// <summary>The yard with the passage template from x = 2 to 6 on the floor.</summary>
+    static AbilityRig Rig(int passages = 1) => new(beforeHero: r =>
+    {
+        var original = GameObject.CreateTemplate(AbilityPropTemplates.RollPassage);
+        AbilityPropTemplates.BuildRollPassage(original);
+        for (int i = 0; i < passages; i++)
+            r.Host.Engine.Create(original, new Vector2(4f + i * 8f, AbilityPropTemplates.PassageSize.Y / 2f));
+    });
+
+    [Fact]
+    public void OnlyARollingHeroGetsThroughAndItRollsAllTheWay()
+    {
+        var standing = Rig();
+        standing.Scripted.SetAxis("Move Horizontal", 1f);
+        standing.Seconds(1f);
+        Assert.InRange(standing.Position.X, 1.5f, 2.01f); // stopped by the passage's ceiling
+
+        var rig = Rig();
+        rig.Press("Roll");
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        Assert.True(rig.RunUntil(() => rig.Hero.rollOnlyArea, 120));
+        rig.Press("Roll"); // cannot end the roll inside
+        Assert.True(rig.Hero.isRolling);
+        rig.Scripted.Press("Jump");
+        rig.Step();
+        Assert.True(rig.Hero.coll!.onGround);
+
+        Assert.True(rig.RunUntil(() => rig.Position.X > 6.6f, 120));
+        rig.Step();
+        Assert.False(rig.Hero.rollOnlyArea);
+        rig.Press("Roll");
+        Assert.False(rig.Hero.isRolling);
+    }
+
+    // With two passages in a room, the one the hero is not in does not undo the other.
+    [Fact]
+    public void APassageTheHeroIsNotInLeavesTheFlagAlone()
+    {
+        var rig = Rig(passages: 2);
+        rig.Hero.RollOn();
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        Assert.True(rig.RunUntil(() => rig.Position.X > 3f, 120));
+        for (int i = 0; i < 10; i++)
+        {
+            rig.Step();
+            if (rig.Position.X < 5.5f) Assert.True(rig.Hero.rollOnlyArea);
+        }
+    }
+}
