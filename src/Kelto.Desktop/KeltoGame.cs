@@ -46,6 +46,7 @@ public sealed class KeltoGame : Game
         Content.RootDirectory = "content";
 
         engine = new GameEngine();
+        KeltoAndroid.Platform.IsPhone = options.Phone; // after the engine: a new engine resets it
         engine.Quitting += Exit;
         Activated += (_, _) => engine.SetFocus(true);
         Deactivated += (_, _) => engine.SetFocus(false);
