@@ -163,6 +163,12 @@ public static class Effects
         new Tone { Wave = Wave.Triangle, Freq = 1500 * k, Length = 0.03f, Volume = 0.3f, Decay = 3 },
     });
 
+    public static (float, bool, Tone[]) Whirl(float k, int s) => (1.6f, false, new[]
+    {
+        new Tone { Wave = Wave.Sine, Freq = 520 * k, FreqEnd = 780 * k, Length = 1.5f, Volume = 0.3f, Attack = 0.1f, Release = 0.5f, Tremolo = 0.8f, TremoloRate = 9 },
+        new Tone { Wave = Wave.Noise, Freq = 2500, Length = 1.5f, Volume = 0.3f, Attack = 0.1f, Release = 0.5f, LowPass = 2200, Tremolo = 0.9f, TremoloRate = 4.5f, Seed = s },
+    });
+
     public static (float, bool, Tone[]) Shuffle(float k, int s) => (0.45f, false, new[]
     {
         new Tone { Wave = Wave.Noise, Freq = 5000 * k, Length = 0.07f, Volume = 0.35f, Attack = 0.02f, Decay = 1, LowPass = 1800, Repeat = 4, Every = 0.1f, VolumeStep = 0.85f, Seed = s },

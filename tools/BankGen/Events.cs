@@ -4,7 +4,8 @@ using L = Kelto.Tools.BankGen.Loops;
 namespace Kelto.Tools.BankGen;
 
 /// <summary>A sound effect of the bank: its event path, the family that makes it and a pitch factor.</summary>
-public sealed record EffectEvent(string Path, Effects.Family Make, float Pitch = 1f);
+/// <remarks><paramref name="Speeds"/>: the "speed" parameter (0 to 1) raises the sound's pitch, for loops that hurry.</remarks>
+public sealed record EffectEvent(string Path, Effects.Family Make, float Pitch = 1f, bool Speeds = false);
 
 /// <summary>
 /// Every sound-effect event the game names in code. Looping events are the ones whose owners
@@ -27,6 +28,7 @@ public static class Events
         // zone and endgame bosses
         new("event:/Bosses/Big Brother/Power down (die)", F.PowerDown, 1.1f),
         new("event:/Bosses/Big Brother/Spit", F.Spit),
+        new("event:/Bosses/Big Brother/Fly loop", L.Motor, 3f, Speeds: true),
         new("event:/Bosses/Bunker Sentient/Bounce smash", (k, s) => Combine(F.Bounce(0.7f, s), F.Smash(1f, s))),
         new("event:/Bosses/Bunker Sentient/Mega beam loop", L.Beam),
         new("event:/Bosses/Bunker Sentient/Missile beams", F.Laser, 0.8f),
@@ -75,7 +77,7 @@ public static class Events
         new("event:/Bosses/Reactor Core/Shoot Cores", F.Shoot, 0.7f),
         new("event:/Bosses/Reactor Core/Spawn Cores", F.PowerUp, 1.4f),
         new("event:/Bosses/Reactor Core/Spawn Rubble", F.Crumble),
-        new("event:/Bosses/Reactor Core/Spinning Orbs", L.Spinning),
+        new("event:/Bosses/Reactor Core/Spinning Orbs", F.Whirl),
         new("event:/Bosses/TV/Electric loop", L.ElectricHum, 1.2f),
         new("event:/Bosses/TV/Power down (die)", F.PowerDown, 1.3f),
         new("event:/Bosses/TV/Projectile Explode", F.Pop, 0.8f),

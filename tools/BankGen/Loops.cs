@@ -2,18 +2,21 @@ namespace Kelto.Tools.BankGen;
 
 /// <summary>
 /// Looping sounds (hums, whines, beams, rumbles). Every voice spans the whole loop with no
-/// attack or release, and every pitch, vibrato and tremolo rate makes a whole number of cycles
-/// per loop (rates in steps of 1/<see cref="Seconds"/> Hz), so the end meets the start cleanly.
+/// attack or release, every pitch, vibrato and tremolo rate makes a whole number of cycles per
+/// loop (rates in steps of 1/<see cref="Seconds"/> Hz), and a short crossfade joins the noise, so
+/// the end meets the start cleanly.
 /// </summary>
 public static class Loops
 {
     public const float Seconds = 2f;
+    /// <summary>Every voice runs this long past the loop's end; the overhang is blended into the start.</summary>
+    public const float Crossfade = 0.08f;
 
     // A whole number of cycles per loop for any rate.
     static float Fit(float hz) => MathF.Max(1f, MathF.Round(hz * Seconds)) / Seconds;
 
     static Tone Held(Wave wave, float freq, float volume) =>
-        new() { Wave = wave, Freq = Fit(freq), Length = Seconds, Volume = volume, Attack = 0f, Release = 0f };
+        new() { Wave = wave, Freq = Fit(freq), Length = Seconds + Crossfade, Volume = volume, Attack = 0f, Release = 0f };
 
     static (float, bool, Tone[]) Loop(params Tone[] tones) => (Seconds, true, tones);
 
@@ -77,10 +80,6 @@ public static class Loops
         Held(Wave.Sine, 55 * k, 0.35f),
         Held(Wave.Square, 110 * k, 0.15f) with { Duty = 0.3f, LowPass = 600, Tremolo = 0.3f, TremoloRate = Fit(4) },
         Held(Wave.Noise, 2000, 0.12f) with { LowPass = 500, Seed = s });
-
-    public static (float, bool, Tone[]) Spinning(float k, int s) => Loop(
-        Held(Wave.Sine, 700 * k, 0.2f) with { Tremolo = 0.8f, TremoloRate = Fit(8) },
-        Held(Wave.Noise, 3000, 0.25f) with { LowPass = 2000, Tremolo = 0.9f, TremoloRate = Fit(4), Seed = s });
 
     public static (float, bool, Tone[]) Glow(float k, int s) => Loop(
         Held(Wave.Sine, 440 * k, 0.2f) with { Tremolo = 0.6f, TremoloRate = Fit(1.5f) },

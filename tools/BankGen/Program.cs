@@ -30,13 +30,16 @@ public static class Program
         {
             int seed = StableHash(e.Path);
             var (seconds, loop, tones) = e.Make(e.Pitch, seed);
-            var buffer = new Buffer(SampleRate, seconds, loop);
-            buffer.AddAll(tones);
+            Buffer buffer;
+            if (loop) buffer = Buffer.SeamlessLoop(SampleRate, seconds, Loops.Crossfade, tones);
+            else { buffer = new Buffer(SampleRate, seconds, loop: false); buffer.AddAll(tones); }
             buffer.Normalise(loop ? 0.5f : 0.8f);
             string name = "sfx/" + Slug(e.Path.Substring("event:/".Length));
             bytes += Write(audio, name, buffer);
             sounds[name] = new JsonObject { ["file"] = name + ".wav" };
             events[e.Path] = EffectEvent(e.Path, name, loop);
+            if (e.Speeds)
+                events[e.Path]!["effects"] = new JsonArray(new JsonObject { ["parameter"] = "speed", ["kind"] = "pitch", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 1.5f)) });
         }
 
         foreach (var p in Pieces.All)
@@ -45,7 +48,8 @@ public static class Program
             var layers = new JsonArray();
             foreach (var stem in Music.Render(p, SampleRate))
             {
-                string name = baseName + "/" + Slug(stem.Name);
+                // The silent loop keeps the plain name the engine's own checks know as silence.
+                string name = p.Kind == MusicKind.Silent ? "silence" : baseName + "/" + Slug(stem.Name);
                 bytes += Write(audio, name, stem.Audio);
                 sounds[name] = new JsonObject { ["file"] = name + ".wav" };
                 layers.Add(new JsonObject { ["name"] = stem.Name, ["sound"] = name });

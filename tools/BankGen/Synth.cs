@@ -123,6 +123,25 @@ public sealed class Buffer
         return a * body * r;
     }
 
+    /// <summary>
+    /// A loop made from voices that run <paramref name="crossfade"/> seconds past its end: that
+    /// overhang is blended into the start with equal power, so even noise meets itself at the seam.
+    /// </summary>
+    public static Buffer SeamlessLoop(int sampleRate, float seconds, float crossfade, IEnumerable<Tone> tones)
+    {
+        var raw = new Buffer(sampleRate, seconds + crossfade, loop: false);
+        raw.AddAll(tones);
+        var loop = new Buffer(sampleRate, seconds, loop: true);
+        int n = loop.Samples.Length, x = Math.Min(n, raw.Samples.Length - n);
+        for (int i = 0; i < n; i++) loop.Samples[i] = raw.Samples[i];
+        for (int i = 0; i < x; i++)
+        {
+            float t = i / (float)x;
+            loop.Samples[i] = raw.Samples[i] * MathF.Sin(t * MathF.PI / 2) + raw.Samples[n + i] * MathF.Cos(t * MathF.PI / 2);
+        }
+        return loop;
+    }
+
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>; silence stays silent.</summary>
     public Buffer Normalise(float peak)
     {
