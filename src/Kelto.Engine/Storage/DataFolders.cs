@@ -1,28 +1,75 @@
 namespace Kelto.Engine.Storage;
 
-// STAND-IN: a minimal copy of the storage API so the game state compiles and tests before the
-// real storage module lands; it is deleted in favour of that module when it does.
+/// <summary>
+/// Where the game keeps its files. The persistent folder holds saves, settings and the
+/// preference store; the cache folder holds throw-away copies (shared logs). Both are made on
+/// first use. $KELTO_DATA_DIR and $KELTO_CACHE_DIR win; otherwise the per-user folders of the
+/// platform (on Linux $XDG_DATA_HOME/kelto or ~/.local/share/kelto, and the cache likewise).
+/// </summary>
 public static class DataFolders
 {
-    static string? persistent, cache;
+    const string AppFolder = "kelto";
+    static readonly object Gate = new();
+    static string? persistentOverride, cacheOverride;
 
-    public static string Persistent => Ensure(persistent ??= Pick("KELTO_DATA_DIR", "XDG_DATA_HOME", ".local/share"));
-    public static string Cache => Ensure(cache ??= Pick("KELTO_CACHE_DIR", "XDG_CACHE_HOME", ".cache"));
-
-    public static void Override(string persistentFolder, string? cacheFolder = null)
+    /// <summary>The persistent data folder, created if missing.</summary>
+    public static string Persistent
     {
-        persistent = persistentFolder;
-        cache = cacheFolder ?? Path.Combine(persistentFolder, "cache");
+        get
+        {
+            string dir;
+            lock (Gate) dir = persistentOverride ?? FromEnvironment("KELTO_DATA_DIR", "XDG_DATA_HOME", Path.Combine(".local", "share"), Environment.SpecialFolder.LocalApplicationData);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
     }
 
-    static string Pick(string own, string xdg, string home)
+    /// <summary>The cache folder, created if missing.</summary>
+    public static string Cache
     {
-        var v = Environment.GetEnvironmentVariable(own);
-        if (!string.IsNullOrEmpty(v)) return v;
-        v = Environment.GetEnvironmentVariable(xdg);
-        if (!string.IsNullOrEmpty(v)) return Path.Combine(v, "kelto");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), home, "kelto");
+        get
+        {
+            string dir;
+            lock (Gate) dir = cacheOverride ?? FromEnvironment("KELTO_CACHE_DIR", "XDG_CACHE_HOME", ".cache", null);
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
     }
 
-    static string Ensure(string dir) { Directory.CreateDirectory(dir); return dir; }
+    /// <summary>
+    /// Points both folders somewhere else (tests, the --data-dir flag). Without a cache folder the
+    /// cache becomes "cache" inside the persistent one, so a test never touches the real one.
+    /// </summary>
+    public static void Override(string persistent, string? cache = null)
+    {
+        if (string.IsNullOrWhiteSpace(persistent)) throw new ArgumentException("The data folder needs a path.", nameof(persistent));
+        lock (Gate)
+        {
+            persistentOverride = Path.GetFullPath(persistent);
+            cacheOverride = Path.GetFullPath(cache ?? Path.Combine(persistent, "cache"));
+        }
+    }
+
+    /// <summary>Drops an override; the environment decides again.</summary>
+    public static void ClearOverride()
+    {
+        lock (Gate) { persistentOverride = null; cacheOverride = null; }
+    }
+
+    static string FromEnvironment(string ownVariable, string xdgVariable, string homeRelative, Environment.SpecialFolder? windowsFolder)
+    {
+        var own = Environment.GetEnvironmentVariable(ownVariable);
+        if (!string.IsNullOrWhiteSpace(own)) return Path.GetFullPath(own);
+        if (!OperatingSystem.IsWindows())
+        {
+            var xdg = Environment.GetEnvironmentVariable(xdgVariable);
+            // The base-directory rules ignore relative values.
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+            return Path.Combine(home, homeRelative, AppFolder);
+        }
+        var root = Environment.GetFolderPath(windowsFolder ?? Environment.SpecialFolder.LocalApplicationData);
+        return windowsFolder == null ? Path.Combine(Path.GetTempPath(), AppFolder) : Path.Combine(root, AppFolder);
+    }
 }

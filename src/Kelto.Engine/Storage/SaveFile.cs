@@ -1,68 +1,82 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Kelto.Engine.Storage;
 
-// STAND-IN: a minimal copy of the key-value save-file library (see DataFolders.cs).
+/// <summary>
+/// One named file of the key-value save library, in the persistent data folder. Making one
+/// reads the file's keys into memory (a missing file gives none); saving replaces a key's value
+/// in memory; <see cref="Sync"/> writes every key to the file atomically, keeping the previous
+/// copy as .bak. A value stored with one type loads as the default when asked for with another.
+/// An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used.
+/// Errors of the disk are logged, never thrown: the game catches nothing from this library.
+/// </summary>
 public sealed class SaveFile
 {
+    /// <summary>The library's own file, used when a caller names none (the speedrun bests live here).</summary>
     public const string DefaultFileName = "default.kelto";
-    readonly Dictionary<string, (char Type, string Text)> values = new();
-    readonly List<string> order = new();
 
+    readonly KeyValueStore store;
+
+    /// <summary>Opens the library's default file.</summary>
+    public SaveFile() : this(DefaultFileName) { }
+
+    /// <param name="fileName">A plain file name such as "001.kelto": no folders, no "..".</param>
     public SaveFile(string fileName)
     {
-        FullPath = PathOf(fileName);
-        if (!File.Exists(FullPath)) return;
-        foreach (var row in JsonSerializer.Deserialize<string[][]>(File.ReadAllText(FullPath)) ?? [])
-            if (row.Length == 3 && row[1].Length == 1) Put(row[0], row[1][0], row[2]);
+        FileName = CheckName(fileName);
+        FullPath = Path.Combine(DataFolders.Persistent, FileName);
+        store = KeyValueStore.Load(FullPath);
     }
 
+    public string FileName { get; }
     public string FullPath { get; }
-    public IReadOnlyCollection<string> Keys => order.AsReadOnly();
+    public IReadOnlyCollection<string> Keys => store.Keys;
 
-    public void Save(string key, int value) => Put(key, 'i', value.ToString(CultureInfo.InvariantCulture));
-    public void Save(string key, float value) => Put(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
-    public void Save(string key, bool value) => Put(key, 'b', value ? "1" : "0");
-    public void Save(string key, string value) => Put(key, 's', value);
+    public void Save(string key, int value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Int, Int: value));
+    public void Save(string key, float value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Float, Float: value));
+    public void Save(string key, bool value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Bool, Bool: value));
+    public void Save(string key, string value) => store.Set(CheckKey(key), new StoredValue(StoredKind.String, Text: value ?? ""));
 
-    public int Load(string key, int defaultValue) => Get(key, 'i') is { } t ? int.Parse(t, CultureInfo.InvariantCulture) : defaultValue;
-    public float Load(string key, float defaultValue) => Get(key, 'f') is { } t ? float.Parse(t, CultureInfo.InvariantCulture) : defaultValue;
-    public bool Load(string key, bool defaultValue) => Get(key, 'b') is { } t ? t == "1" : defaultValue;
-    public string Load(string key, string defaultValue) => Get(key, 's') ?? defaultValue;
+    public int Load(string key, int defaultValue) => store.GetInt(key, defaultValue);
+    public float Load(string key, float defaultValue) => store.GetFloat(key, defaultValue);
+    public bool Load(string key, bool defaultValue) => store.GetBool(key, defaultValue);
+    public string Load(string key, string defaultValue) => store.GetString(key, defaultValue);
 
-    public bool KeyExists(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) { if (values.Remove(key)) order.Remove(key); }
-    public void Clear() { values.Clear(); order.Clear(); }
+    public bool KeyExists(string key) => store.Contains(key);
+    public void DeleteKey(string key) => store.Remove(key);
+    /// <summary>Removes every key in memory; <see cref="Sync"/> then writes the empty file.</summary>
+    public void Clear() => store.Clear();
 
+    /// <summary>Writes all keys to the file. A failure is logged and the keys stay in memory.</summary>
     public void Sync()
     {
-        var rows = order.Select(k => new[] { k, values[k].Type.ToString(), values[k].Text }).ToArray();
-        var temp = FullPath + ".tmp";
-        using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        try { store.Write(FullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            JsonSerializer.Serialize(s, rows);
-            s.Flush(flushToDisk: true);
+            Log.Error("Could not write " + FileName + ": " + e.Message);
         }
-        if (File.Exists(FullPath)) File.Replace(temp, FullPath, FullPath + ".bak");
-        else File.Move(temp, FullPath);
     }
 
-    public static bool FileExists(string fileName) => File.Exists(PathOf(fileName));
-    public static void DeleteFile(string fileName) => File.Delete(PathOf(fileName));
+    public static bool FileExists(string fileName) => File.Exists(Path.Combine(DataFolders.Persistent, CheckName(fileName)));
 
-    static string PathOf(string fileName)
+    /// <summary>Deletes a file with its backup and temporary copies.</summary>
+    public static void DeleteFile(string fileName)
     {
-        if (string.IsNullOrEmpty(fileName) || fileName.Contains('/') || fileName.Contains('\\') || fileName.Contains(".."))
-            throw new ArgumentException("Not a plain file name: " + fileName, nameof(fileName));
-        return Path.Combine(DataFolders.Persistent, fileName);
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        foreach (var p in new[] { path, path + AtomicFile.BackupSuffix, path + AtomicFile.TempSuffix })
+        {
+            try { if (File.Exists(p)) File.Delete(p); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("Could not delete " + Path.GetFileName(p) + ": " + e.Message); }
+        }
     }
 
-    void Put(string key, char type, string text)
+    /// <summary>Only plain names reach the disk, so no name can point outside the data folder.</summary>
+    internal static string CheckName(string fileName)
     {
-        if (!values.ContainsKey(key)) order.Add(key);
-        values[key] = (type, text);
+        if (string.IsNullOrWhiteSpace(fileName) || fileName == "." || fileName.Contains("..", StringComparison.Ordinal)
+            || fileName.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0 || Path.IsPathRooted(fileName)
+            || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException("A save file needs a plain file name, not \"" + fileName + "\".", nameof(fileName));
+        return fileName;
     }
 
-    string? Get(string key, char type) => values.TryGetValue(key, out var v) && v.Type == type ? v.Text : null;
+    static string CheckKey(string key) => key ?? throw new ArgumentNullException(nameof(key));
 }

@@ -1,19 +1,47 @@
 using Kelto.Engine;
+using Kelto.Engine.Level;
 
 namespace Kelto.Core;
 
 /// <summary>
-/// Sets up a fresh engine for the game: the scenes that are built in code and the first scene.
-/// The desktop program and the headless test host both start the game through here.
+/// Sets up a fresh engine for the game: the template registries, the room loader and the first
+/// scene. The desktop program and the headless test host both start the game through here.
 /// </summary>
 public static class GameBoot
 {
     public const int TitleSceneIndex = 0;
     public const string TitleSceneName = "Title menu";
 
+    /// <summary>One registry per subsystem folder, in the order of the folders.</summary>
+    public static IReadOnlyList<TemplateRegistry> CreateTemplateRegistries() => new[]
+    {
+        CoreTemplates.Create(),
+        Kelto.Player.PlayerTemplates.Create(),
+        Kelto.UI.UiTemplates.Create(),
+        Kelto.World.WorldTemplates.Create(),
+        Kelto.Enemies.EnemyTemplates.Create(),
+        Kelto.Bosses.Zone.ZoneBossTemplates.Create(),
+        Kelto.Bosses.Endgame.EndgameBossTemplates.Create(),
+        Kelto.Modes.ModeTemplates.Create(),
+        KeltoAndroid.PortTemplates.Create(),
+    };
+
     /// <summary>Installs the game into an engine; call once, before the first frame.</summary>
     public static void Install(GameEngine engine)
     {
+        var templates = TemplateLibrary.Of(engine);
+        foreach (var registry in CreateTemplateRegistries()) templates.Add(registry);
+
+        // Rooms already place objects whose templates come later; the plan names them.
+        var plan = WorldPlan.Load(engine.ContentRoot);
+        var loader = new TiledSceneLoader(templates)
+        {
+            PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
+            TileLayers = new ContractTileLayerBuilder(),
+        };
+        engine.SetModule(loader);
+        engine.Scenes.Loader = loader;
+
         if (!engine.Scenes.Exists(TitleSceneIndex))
             engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildTitlePlaceholder);
     }

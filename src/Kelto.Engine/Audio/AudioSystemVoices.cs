@@ -1,0 +1,178 @@
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Engine.Audio;
+
+/// <summary>The voice bookkeeping and the audio update.</summary>
+public sealed partial class AudioSystem
+{
+    internal EventVoice NewVoice(EventDescription desc)
+    {
+        var layers = desc.Layers.Select(l => new EventVoice.Layer { Description = l, Clip = bank.GetClip(l.Sound) }).ToArray();
+        return AddVoice(new EventVoice { Description = desc, Layers = layers });
+    }
+
+    internal EventVoice AddVoice(EventVoice v)
+    {
+        int slot;
+        if (freeSlots.Count > 0) { slot = freeSlots[^1]; freeSlots.RemoveAt(freeSlots.Count - 1); }
+        else { slot = slots.Count; slots.Add(null); }
+        v.Slot = slot;
+        v.Generation = generationOf.TryGetValue(slot, out var g) ? g : 1;
+        slots[slot] = v;
+        return v;
+    }
+
+    readonly Dictionary<int, int> generationOf = new();
+
+    internal EventVoice? Resolve(int slot, int generation)
+    {
+        if ((uint)slot >= (uint)slots.Count) return null;
+        var v = slots[slot];
+        return v != null && v.Generation == generation ? v : null;
+    }
+
+    void Free(EventVoice v)
+    {
+        slots[v.Slot] = null;
+        generationOf[v.Slot] = v.Generation + 1;
+        freeSlots.Add(v.Slot);
+    }
+
+    /// <summary>Starts a voice, or restarts it from the top at full level when it is already playing.</summary>
+    internal void StartVoice(EventVoice v, bool trace = true)
+    {
+        if (trace) Trace(new AudioTraceEntry(AudioTraceKind.Start, v.Description.Path, "", 0f, v.Position));
+        MakeRoomFor(v);
+        v.Restart();
+        v.State = PlaybackState.Starting;
+        v.StartedOnce = true;
+        v.StartOrder = ++startCounter;
+    }
+
+    void MakeRoomFor(EventVoice newcomer)
+    {
+        int sounding = 0;
+        EventVoice? oldest = null;
+        foreach (var v in slots)
+        {
+            if (v == null || v == newcomer || v.State == PlaybackState.Stopped) continue;
+            sounding++;
+            if (v.OneShot && (oldest == null || v.StartOrder < oldest.StartOrder)) oldest = v;
+        }
+        if (sounding < MaxVoices || oldest == null) return;
+        Trace(new AudioTraceEntry(AudioTraceKind.Stolen, oldest.Description.Path, "", 0f, oldest.Position));
+        oldest.State = PlaybackState.Stopped;
+    }
+
+    internal void StopVoice(EventVoice v, StopMode mode)
+    {
+        Trace(new AudioTraceEntry(AudioTraceKind.Stop, v.Description.Path, mode.ToString(), 0f, v.Position));
+        if (v.State == PlaybackState.Stopped) return;
+        if (v.State == PlaybackState.Starting || mode == StopMode.Immediate || v.Description.ReleaseSeconds <= 0f) v.State = PlaybackState.Stopped;
+        else v.State = PlaybackState.Stopping;
+    }
+
+    internal void ReleaseVoice(EventVoice v)
+    {
+        if (v.Released) return;
+        Trace(new AudioTraceEntry(AudioTraceKind.Release, v.Description.Path, "", 0f, v.Position));
+        v.Released = true;
+    }
+
+    internal void SetInstanceParameter(EventVoice v, string name, float value)
+    {
+        if (!v.Description.HasParameter(name)) WarnOnce("param:" + v.Description.Path + ":" + name, "The sound event \"" + v.Description.Path + "\" has no parameter \"" + name + "\".");
+        v.Parameters[name] = value;
+        Trace(new AudioTraceEntry(AudioTraceKind.Parameter, v.Description.Path, name, value, v.Position));
+    }
+
+    /// <summary>The audio update, last in the frame.</summary>
+    void Update()
+    {
+        float dt = engine.Time.UnscaledDeltaTime;
+        Vector2 listener = ListenerPosition;
+        if (Listener != null && Listener.GameObject.IsAlive) { var p = Listener.Position; listener = new Vector2(p.X, p.Y); }
+
+        foreach (var v in slots)
+        {
+            if (v == null) continue;
+            if (v.Attached != null)
+            {
+                if (v.Attached.GameObject.IsAlive) v.Position = v.Attached.Position;
+                else v.Attached = null; // keeps sounding where its object was
+            }
+            if (v.State == PlaybackState.Starting) v.State = PlaybackState.Playing;
+        }
+
+        int frames;
+        try { frames = output?.FramesWanted(dt) ?? SilentFrames(dt); }
+        catch (Exception e) { DropOutput(e); frames = SilentFrames(dt); }
+        frames = Math.Clamp(frames, 0, MaxBlockFrames);
+        if (output != null) CatchUpIfStalled(dt, frames, listener);
+
+        if (frames > 0)
+        {
+            var target = output != null ? mix : null;
+            if (target != null) Array.Clear(target, 0, frames * 2);
+            foreach (var v in slots)
+                if (v != null && v.Audible) v.Render(this, target, scratch, frames, listener);
+            if (target != null)
+            {
+                for (int i = 0; i < frames * 2; i++) target[i] = SoftClip(target[i]);
+                try { output!.Submit(target, frames); }
+                catch (Exception e) { DropOutput(e); }
+            }
+        }
+
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var v = slots[i];
+            if (v != null && v.State == PlaybackState.Stopped && v.Released) Free(v);
+        }
+    }
+
+    /// <summary>
+    /// A device that stops taking sound would freeze every instance (a one-shot would never end).
+    /// When it falls more than half a second behind real time, the instances skip ahead silently,
+    /// so states and timings stay true.
+    /// </summary>
+    void CatchUpIfStalled(float dt, int frames, Vector2 listener)
+    {
+        framesOwed += dt * SampleRate - frames;
+        if (framesOwed < -SampleRate) framesOwed = -SampleRate;
+        if (framesOwed <= SampleRate / 2) return;
+        WarnOnce("stall", "The sound device is not keeping up; sounds skip ahead to stay in time.");
+        int skip = (int)framesOwed;
+        framesOwed = 0;
+        while (skip > 0)
+        {
+            int n = Math.Min(skip, MaxBlockFrames);
+            foreach (var v in slots) if (v != null && v.Audible) v.Render(this, null, scratch, n, listener);
+            skip -= n;
+        }
+    }
+
+    double framesOwed;
+
+    int SilentFrames(float dt)
+    {
+        double want = dt * SampleRate + silentCarry;
+        int frames = (int)want;
+        silentCarry = want - frames;
+        return frames;
+    }
+
+    void DropOutput(Exception e)
+    {
+        output = null;
+        Log.Warning("The sound device stopped working (" + e.Message + "); the game runs silent from here.");
+    }
+
+    /// <summary>Keeps a loud mix from wrapping: linear up to 0.8, then a gentle knee to 1.</summary>
+    static float SoftClip(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= 0.8f) return x;
+        return MathF.Sign(x) * (0.8f + 0.2f * MathF.Tanh((a - 0.8f) / 0.2f));
+    }
+}

@@ -1,0 +1,189 @@
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Engine.Audio;
+
+/// <summary>
+/// The live side of one event instance: its layers' play positions, parameters, fade and
+/// place. The audio update moves it through its states and mixes it; a handle reaches it
+/// through its slot and generation, so a handle to a freed instance finds nothing.
+/// </summary>
+internal sealed class EventVoice
+{
+    internal sealed class Layer
+    {
+        public required EventLayer Description;
+        public SoundClip? Clip;
+        public double Position;
+        public bool Finished;
+        public float GainL, GainR;
+    }
+
+    /// <summary>A cutoff at or above this leaves the sound untouched (the filter is fully open).</summary>
+    const float OpenFilterHz = 19000f;
+
+    public int Slot, Generation;
+    public required EventDescription Description;
+    public required Layer[] Layers;
+    public PlaybackState State = PlaybackState.Stopped;
+    public bool Released, OneShot, StartedOnce;
+    public float Volume = 1f;
+    public readonly Dictionary<string, float> Parameters = new(StringComparer.Ordinal);
+    public Vector3 Position;
+    public Transform? Attached;
+    public float Fade = 1f;
+    public long StartOrder;
+    public bool Paused;
+    float filterL, filterR;
+
+    public bool Audible => State is PlaybackState.Playing or PlaybackState.Stopping && !Paused;
+
+    public float Parameter(string name, AudioSystem system)
+    {
+        if (Parameters.TryGetValue(name, out var v)) return v;
+        if (system.TryGetGlobal(name, out v)) return v;
+        return Description.ParameterDefaults.TryGetValue(name, out v) ? v : 0f;
+    }
+
+    public void Restart()
+    {
+        foreach (var l in Layers) { l.Position = 0; l.Finished = l.Clip == null; }
+        Fade = 1f;
+        filterL = filterR = 0f;
+    }
+
+    /// <summary>Playback speed factor of the whole event and of one layer.</summary>
+    float Pitch(AudioSystem system, string? layer)
+    {
+        float p = layer == null ? Description.Pitch : 1f;
+        foreach (var fx in Description.Effects)
+            if (fx.Kind == ParameterEffectKind.Pitch && fx.Layer == layer) p *= fx.Evaluate(Parameter(fx.Parameter, system));
+        return Math.Clamp(p, 0.05f, 8f);
+    }
+
+    float LayerGain(Layer layer, AudioSystem system)
+    {
+        float g = layer.Description.Volume;
+        foreach (var fx in Description.Effects)
+        {
+            if (fx.Layer != layer.Description.Name) continue;
+            float v = Parameter(fx.Parameter, system);
+            switch (fx.Kind)
+            {
+                case ParameterEffectKind.Volume: g *= fx.Evaluate(v); break;
+                case ParameterEffectKind.Mute: if (v >= fx.Threshold) g = 0f; break;
+                case ParameterEffectKind.Section: if (v < fx.Threshold) g = 0f; break;
+            }
+        }
+        return Math.Max(0f, g);
+    }
+
+    float EventGain(AudioSystem system, Vector2 listener, out float pan)
+    {
+        float g = Description.Volume * Volume * system.VcaVolume(Description.Vca) * system.VcaVolume(AudioBank.MasterVca);
+        foreach (var fx in Description.Effects)
+            if (fx.Layer == null && fx.Kind == ParameterEffectKind.Volume) g *= fx.Evaluate(Parameter(fx.Parameter, system));
+        pan = 0f;
+        if (Description.Spatial)
+        {
+            float dx = Position.X - listener.X, dist = Vector2.Distance(new Vector2(Position.X, Position.Y), listener);
+            float min = Description.MinDistance, max = MathF.Max(Description.MaxDistance, min + 0.01f);
+            g *= dist <= min ? 1f : dist >= max ? 0f : 1f - (dist - min) / (max - min);
+            pan = Math.Clamp(dx / AudioSystem.PanWidthUnits, -1f, 1f);
+        }
+        return MathF.Max(0f, g);
+    }
+
+    float CutoffHz(AudioSystem system)
+    {
+        float hz = float.PositiveInfinity;
+        foreach (var fx in Description.Effects)
+            if (fx.Kind == ParameterEffectKind.LowPass) hz = MathF.Min(hz, fx.Evaluate(Parameter(fx.Parameter, system)));
+        return hz;
+    }
+
+    /// <summary>Advances <paramref name="frames"/> frames, adding the sound to <paramref name="mix"/> when there is one; handles the end and the fade.</summary>
+    public void Render(AudioSystem system, float[]? mix, float[] scratch, int frames, Vector2 listener)
+    {
+        float fadeEnd = Fade;
+        if (State == PlaybackState.Stopping)
+        {
+            float release = Description.ReleaseSeconds;
+            fadeEnd = release <= 0f ? 0f : MathF.Max(0f, Fade - frames / (release * AudioSystem.SampleRate));
+        }
+        float eventPitch = Pitch(system, null);
+
+        if (mix != null)
+        {
+            float eventGain = EventGain(system, listener, out float pan);
+            float panL = MathF.Min(1f, 1f - pan), panR = MathF.Min(1f, 1f + pan);
+            Array.Clear(scratch, 0, frames * 2);
+            foreach (var layer in Layers)
+            {
+                if (layer.Finished || layer.Clip == null) continue;
+                float g = LayerGain(layer, system) * eventGain;
+                float targetL = g * panL, targetR = g * panR;
+                MixLayer(layer, scratch, frames, eventPitch * Pitch(system, layer.Description.Name), targetL, targetR);
+            }
+            float hz = CutoffHz(system);
+            if (hz < OpenFilterHz) LowPass(scratch, frames, hz);
+            for (int i = 0; i < frames; i++)
+            {
+                float f = Fade + (fadeEnd - Fade) * (i + 1) / frames;
+                mix[2 * i] += scratch[2 * i] * f;
+                mix[2 * i + 1] += scratch[2 * i + 1] * f;
+            }
+        }
+        else
+        {
+            foreach (var layer in Layers) Advance(layer, frames * (double)eventPitch * Pitch(system, layer.Description.Name));
+        }
+        Fade = fadeEnd;
+
+        if (State == PlaybackState.Stopping && Fade <= 0f) State = PlaybackState.Stopped;
+        else if (!Description.Loop && Layers.All(l => l.Finished)) State = PlaybackState.Stopped;
+    }
+
+    void MixLayer(Layer layer, float[] buf, int frames, float rate, float targetL, float targetR)
+    {
+        var clip = layer.Clip!;
+        bool loop = Description.Loop;
+        double pos = layer.Position;
+        float l0 = layer.GainL, r0 = layer.GainR;
+        for (int i = 0; i < frames; i++)
+        {
+            if (!loop && pos >= clip.Frames) { layer.Finished = true; break; }
+            // Gains glide across the block so parameter steps do not click.
+            float t = (i + 1) / (float)frames;
+            float gl = l0 + (targetL - l0) * t, gr = r0 + (targetR - r0) * t;
+            buf[2 * i] += clip.Sample(pos, 0, loop) * gl;
+            buf[2 * i + 1] += clip.Sample(pos, 1, loop) * gr;
+            pos += rate;
+            if (loop && pos >= clip.Frames) pos -= clip.Frames * Math.Floor(pos / clip.Frames);
+        }
+        if (!loop && pos >= clip.Frames) layer.Finished = true;
+        layer.Position = pos;
+        layer.GainL = targetL;
+        layer.GainR = targetR;
+    }
+
+    void Advance(Layer layer, double frames)
+    {
+        if (layer.Clip == null || layer.Finished) { layer.Finished = true; return; }
+        layer.Position += frames;
+        int length = layer.Clip.Frames;
+        if (Description.Loop) { if (length > 0) layer.Position %= length; }
+        else if (layer.Position >= length) layer.Finished = true;
+    }
+
+    void LowPass(float[] buf, int frames, float cutoffHz)
+    {
+        float a = 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(cutoffHz, 20f, 20000f) / AudioSystem.SampleRate);
+        for (int i = 0; i < frames; i++)
+        {
+            filterL += a * (buf[2 * i] - filterL);
+            filterR += a * (buf[2 * i + 1] - filterR);
+            buf[2 * i] = filterL;
+            buf[2 * i + 1] = filterR;
+        }
+    }
+}

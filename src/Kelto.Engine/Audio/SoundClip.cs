@@ -1,0 +1,56 @@
+namespace Kelto.Engine.Audio;
+
+/// <summary>PCM ready to mix: floats −1..1 at the mixer's rate, mono or stereo interleaved.</summary>
+public sealed class SoundClip
+{
+    public SoundClip(float[] samples, int channels, string name = "")
+    {
+        if (channels is not (1 or 2)) throw new ArgumentException("A clip has one or two channels.", nameof(channels));
+        Samples = samples; Channels = channels; Name = name;
+    }
+
+    public float[] Samples { get; }
+    public int Channels { get; }
+    public string Name { get; }
+    public int Frames => Samples.Length / Channels;
+    public float DurationSeconds => Frames / (float)AudioSystem.SampleRate;
+
+    /// <summary>The sample of a channel at a fractional frame, linearly interpolated; wraps when looping.</summary>
+    internal float Sample(double frame, int channel, bool loop)
+    {
+        int frames = Frames;
+        if (frames == 0) return 0f;
+        int i = (int)frame;
+        float t = (float)(frame - i);
+        int c = Channels == 1 ? 0 : channel;
+        int j = i + 1;
+        if (loop) { i %= frames; j %= frames; }
+        else
+        {
+            if (i >= frames) return 0f;
+            if (j >= frames) j = i;
+        }
+        float a = Samples[i * Channels + c], b = Samples[j * Channels + c];
+        return a + (b - a) * t;
+    }
+
+    /// <summary>Resamples interleaved PCM from another rate to the mixer's (linear; good enough for effects).</summary>
+    internal static float[] Resample(float[] src, int channels, int fromRate)
+    {
+        if (fromRate == AudioSystem.SampleRate || src.Length == 0) return src;
+        int frames = src.Length / channels;
+        long outFrames = (long)frames * AudioSystem.SampleRate / fromRate;
+        var dst = new float[outFrames * channels];
+        double step = fromRate / (double)AudioSystem.SampleRate;
+        for (long f = 0; f < outFrames; f++)
+        {
+            double pos = f * step;
+            int i = (int)pos;
+            int j = Math.Min(i + 1, frames - 1);
+            float t = (float)(pos - i);
+            for (int c = 0; c < channels; c++)
+                dst[f * channels + c] = src[i * channels + c] + (src[j * channels + c] - src[i * channels + c]) * t;
+        }
+        return dst;
+    }
+}

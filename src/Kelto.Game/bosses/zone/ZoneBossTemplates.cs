@@ -1,0 +1,19 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.Bosses.Zone;
+
+/// <summary>
+/// The templates of the bosses/zone folder (the boss-fight protocol and the zone bosses), registered by the names that rooms give their
+/// objects as class. Add each new template here as it is built, and take its name off the
+/// world plan's list of templates still to come.
+/// </summary>
+public static class ZoneBossTemplates
+{
+    public const string Folder = "bosses/zone";
+
+    public static TemplateRegistry Create()
+    {
+        var registry = new TemplateRegistry(Folder);
+        return registry;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Reflection;
+using Kelto.Engine;
+using Kelto.Engine.Level;
+
+namespace Kelto.Core;
+
+/// <summary>
+/// The templates of the core folder (game state, scene flow, sound, camera, time, pool,
+/// inventory, input), registered by the names that rooms give their objects as class. Add each
+/// new template here as it is built, and take its name off the world plan's list of templates
+/// still to come.
+/// </summary>
+public static class CoreTemplates
+{
+    public const string Folder = "core";
+
+    public static TemplateRegistry Create()
+    {
+        var registry = new TemplateRegistry(Folder);
+        registry.Add<TitlePlaceholder>("TitlePlaceholder");
+        registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
+        registry.Add<TimeManager>("TimeManager");
+        registry.Add<ObjectPooler>("ObjectPooler");
+        return registry;
+    }
+
+    /// <summary>
+    /// Gives the game state's record arrays the lengths of the world plan and names each entry a
+    /// room holds after what the plan says stands there (titles are never saved). Entries the
+    /// state already knows (the chip identifiers, the achievement ids) are kept.
+    /// </summary>
+    static void SizeRecordArrays(GameManager state)
+    {
+        var engine = GameEngine.Current;
+        if (engine == null) return;
+        var plan = WorldPlan.Load(engine.ContentRoot);
+        foreach (var array in plan.Arrays)
+        {
+            var field = typeof(GameManager).GetField(array.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || !field.FieldType.IsArray) continue;
+            var element = field.FieldType.GetElementType()!;
+            var old = (Array?)field.GetValue(state);
+            var sized = Array.CreateInstance(element, array.Size);
+            if (old != null) Array.Copy(old, sized, Math.Min(old.Length, sized.Length));
+            var title = element.GetField("title", BindingFlags.Instance | BindingFlags.Public);
+            if (title != null && title.FieldType == typeof(string))
+                foreach (var held in plan.Assignments.Where(a => a.Array == array.Name && a.Room != null))
+                    foreach (int i in held.Indices.Where(i => i < sized.Length))
+                    {
+                        var entry = sized.GetValue(i)!;
+                        if (string.IsNullOrEmpty((string?)title.GetValue(entry))) { title.SetValue(entry, held.What); sized.SetValue(entry, i); }
+                    }
+            field.SetValue(state, sized);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.Enemies;
+
+/// <summary>
+/// The templates of the enemies folder (regular enemies and their shots), registered by the names that rooms give their
+/// objects as class. Add each new template here as it is built, and take its name off the
+/// world plan's list of templates still to come.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string Folder = "enemies";
+
+    public static TemplateRegistry Create()
+    {
+        var registry = new TemplateRegistry(Folder);
+        return registry;
+    }
+}

@@ -1,0 +1,19 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.Player;
+
+/// <summary>
+/// The templates of the player folder (the hero, his weapons and companions), registered by the names that rooms give their
+/// objects as class. Add each new template here as it is built, and take its name off the
+/// world plan's list of templates still to come.
+/// </summary>
+public static class PlayerTemplates
+{
+    public const string Folder = "player";
+
+    public static TemplateRegistry Create()
+    {
+        var registry = new TemplateRegistry(Folder);
+        return registry;
+    }
+}

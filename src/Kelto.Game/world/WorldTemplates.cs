@@ -1,0 +1,19 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.World;
+
+/// <summary>
+/// The templates of the world folder (doors, lifts, trains, hazards, pickups, stations and characters), registered by the names that rooms give their
+/// objects as class. Add each new template here as it is built, and take its name off the
+/// world plan's list of templates still to come.
+/// </summary>
+public static class WorldTemplates
+{
+    public const string Folder = "world";
+
+    public static TemplateRegistry Create()
+    {
+        var registry = new TemplateRegistry(Folder);
+        return registry;
+    }
+}
