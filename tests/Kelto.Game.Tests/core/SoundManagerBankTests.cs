@@ -1,6 +1,7 @@
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Audio;
+using System.Text.Json;
 
 namespace Kelto.Game.Tests.core;
 
@@ -192,13 +193,19 @@ public class SoundManagerBankTests
         "UI/UI Wield chip",
     };
 
-    /// <summary>The area music rooms, stations and menus name in their scene data.</summary>
-    static readonly string[] AreaMusic =
+    /// <summary>The zones of the world plan: their rooms name "&lt;zone&gt;" and, for a corrupt game, "&lt;zone&gt; (corrupt)".</summary>
+    static readonly string[] Zones =
     {
-        "Title", "Intro", "Sewers", "Factory", "Bunker", "Incinerator", "EngineOff", "EngineOn", "Electric", "Garbage",
-        "Surface Town", "Vault", "Lost Archives", "Catacombs", "Train", "Boss rush hub", "Save station", "Corrupt",
-        "Credits/NormalCredits", "Credits/FakeCredits", "Credits/BossRushComplete",
+        "Junction", "Sewers", "Factory", "Bunker", "Incinerator", "Electric", "Garbage", "Surface", "Vault", "Lost Archives",
+        "Catacombs", "Core", "Quarantine",
     };
+
+    /// <summary>The area music rooms, stations and menus name in their scene data.</summary>
+    static readonly string[] AreaMusic = Zones.Concat(Zones.Select(z => z + " (corrupt)")).Concat(new[]
+    {
+        "Title", "Intro", "EngineOff", "EngineOn", "Engine (corrupt)", "Arena", "Train",
+        "Credits/NormalCredits", "Credits/FakeCredits", "Credits/BossRushComplete",
+    }).ToArray();
 
     /// <summary>The boss themes arenas name; each answers "fadeBossMusic", "Phase 2" and "Phase 3".</summary>
     static readonly string[] BossMusic =
@@ -246,6 +253,27 @@ public class SoundManagerBankTests
                 }
             }
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void EveryPieceTheRoomsNameIsInTheBank()
+    {
+        var bank = Shipped();
+        var named = new List<(string File, string Path)>();
+        void Walk(string file, JsonElement e)
+        {
+            if (e.ValueKind == JsonValueKind.Object) foreach (var p in e.EnumerateObject()) Walk(file, p.Value);
+            else if (e.ValueKind == JsonValueKind.Array) foreach (var x in e.EnumerateArray()) Walk(file, x);
+            else if (e.ValueKind == JsonValueKind.String && e.GetString()!.StartsWith("event:/BackgroundMusic/", StringComparison.Ordinal)) named.Add((file, e.GetString()!));
+        }
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentPaths.FindContentRoot(), "scenes"), "*.tmj", SearchOption.AllDirectories))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Walk(Path.GetFileName(file), doc.RootElement);
+        }
+        Assert.NotEmpty(named);
+        var missing = named.Where(n => !bank.Events.ContainsKey(n.Path)).Select(n => n.File + ": " + n.Path).ToList();
+        Assert.True(missing.Count == 0, "rooms name music the bank lacks: " + string.Join("; ", missing));
     }
 
     [Fact]
