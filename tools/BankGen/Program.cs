@@ -13,6 +13,8 @@ namespace Kelto.Tools.BankGen;
 public static class Program
 {
     public const int SampleRate = 16000;
+    // Levels of the mix: music sits under the effects, and both leave headroom for a busy fight.
+    const float EffectVolume = 0.7f, MusicVolume = 0.55f;
 
     public static int Main(string[] args)
     {
@@ -73,7 +75,7 @@ public static class Program
     // Sounds of the world are heard from where they happen; the interface's are not placed.
     static JsonObject EffectEvent(string path, string sound, bool loop)
     {
-        var e = new JsonObject { ["sound"] = sound, ["vca"] = "vca:/SFX volume" };
+        var e = new JsonObject { ["sound"] = sound, ["vca"] = "vca:/SFX volume", ["volume"] = EffectVolume };
         if (loop) { e["loop"] = true; e["release"] = 0.3f; }
         if (!path.StartsWith("event:/UI/", StringComparison.Ordinal)) { e["spatial"] = true; e["minDistance"] = 8; e["maxDistance"] = 30; }
         return e;
@@ -82,7 +84,7 @@ public static class Program
     static JsonObject MusicEvent(Piece p, JsonArray layers)
     {
         var effects = new JsonArray();
-        var e = new JsonObject { ["layers"] = layers, ["loop"] = true };
+        var e = new JsonObject { ["layers"] = layers, ["loop"] = true, ["volume"] = MusicVolume };
         switch (p.Kind)
         {
             case MusicKind.LowHealth:

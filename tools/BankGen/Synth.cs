@@ -87,11 +87,14 @@ public sealed class Buffer
             if (t.Vibrato > 0) f *= 1f + t.Vibrato * MathF.Sin(2f * MathF.PI * t.VibratoRate * time);
             phase += f * dt;
             float p = (float)(phase - Math.Floor(phase));
+            float step = Math.Min(0.5f, f * dt);
             float s = t.Wave switch
             {
                 Wave.Sine => MathF.Sin(2f * MathF.PI * p),
-                Wave.Square => p < t.Duty ? 1f : -1f,
-                Wave.Saw => 2f * p - 1f,
+                // Square and saw are band-limited at their jumps (so high notes do not alias at the
+                // bank's low rate), and the square is centred so a narrow pulse carries no offset.
+                Wave.Square => (p < t.Duty ? 1f : -1f) + Blep(p, step) - Blep(Frac(p - t.Duty + 1f), step) - (2f * t.Duty - 1f),
+                Wave.Saw => 2f * p - 1f - Blep(p, step),
                 Wave.Triangle => 4f * MathF.Abs(p - 0.5f) - 1f,
                 _ => 0f,
             };
@@ -112,6 +115,17 @@ public sealed class Buffer
             else if (at >= Samples.Length) break;
             if (at >= 0) Samples[at] += v;
         }
+    }
+
+    static float Frac(float x) => x - MathF.Floor(x);
+
+    /// <summary>The correction that rounds off a unit jump at phase 0 over one sample either side.</summary>
+    static float Blep(float p, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (p < step) { float x = p / step; return x + x - x * x - 1f; }
+        if (p > 1f - step) { float x = (p - 1f) / step; return x * x + x + x + 1f; }
+        return 0f;
     }
 
     static float Envelope(Tone t, float time, float u)
