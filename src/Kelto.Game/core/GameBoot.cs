@@ -58,9 +58,5 @@ public static class GameBoot
         engine.Scenes.LoadSceneNow(index);
     }
 
-    static void BuildTitlePlaceholder(GameEngine engine)
-    {
-        var go = new GameObject("Title placeholder");
-        go.AddComponent<TitlePlaceholder>();
-    }
+    static void BuildTitlePlaceholder(GameEngine engine) => TitlePlaceholder.BuildRoom(engine);
 }
