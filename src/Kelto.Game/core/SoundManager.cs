@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelto.Engine;
 using Kelto.Engine.Audio;
+using Kelto.Engine.Tweens;
 using Microsoft.Xna.Framework;
 using AudioState = Kelto.Engine.Audio.PlaybackState;
 
@@ -50,7 +51,7 @@ public sealed class SoundManager : Behaviour
     public EventInstance bossMusic;
 
     static SoundManager? current;
-    Routine? lowHealthTween, bossFadeTween;
+    TweenHandle lowHealthTween, bossFadeTween;
 
     // Each new engine (each headless test, each run) starts without a sound service.
     static SoundManager() => GameEngine.RegisterStaticReset(static () => current = null);
@@ -233,25 +234,15 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>
-    /// A value tween in game time (it halts while the game is paused). A new tween of the same
-    /// value replaces the one still running, so the latest request is the one that holds: healed
-    /// and hurt again in quick succession leaves the loop audible, not silenced by the older fade.
+    /// A value tween in game time (it halts while the game is paused), writing its first value at
+    /// once so the instance never sounds a frame at the wrong level. A new tween of the same value
+    /// replaces the one still running, so the latest request is the one that holds: healed and hurt
+    /// again in quick succession leaves the loop audible, not silenced by the older fade.
     /// </summary>
-    Routine Tween(Routine? running, float from, float to, float seconds, Action<float> step)
+    TweenHandle Tween(TweenHandle running, float from, float to, float seconds, Action<float> step)
     {
-        StopRoutine(running);
-        return StartRoutine(TweenSteps(from, to, seconds, step));
-    }
-
-    IEnumerator TweenSteps(float from, float to, float seconds, Action<float> step)
-    {
+        running.Kill();
         step(from);
-        if (seconds <= 0f) { step(to); yield break; }
-        for (float elapsed = 0f; elapsed < seconds;)
-        {
-            yield return Wait.Frame;
-            elapsed += Time.DeltaTime;
-            step(MathHelper.Lerp(from, to, Math.Min(1f, elapsed / seconds)));
-        }
+        return TweenSystem.Of(Engine).Float(from, to, seconds, step, target: this);
     }
 }
