@@ -31,6 +31,8 @@ public sealed class DrawingSystem
         var existing = engine.GetModule<DrawingSystem>();
         if (existing != null) return existing;
         var d = new DrawingSystem(engine);
+        // Particles collide through the physics world's overlap query, on the layers they ask for.
+        d.PointQuery = (point, radius, mask) => Physics.PhysicsWorld.Of(engine).OverlapCircle(point, radius, mask)?.GameObject;
         engine.SetModule(d);
         engine.AddPhaseHandler(FramePhase.Camera, d.UpdateCameras, 100);
         engine.AddPhaseHandler(FramePhase.PreRender, d.PrepareFrame, 0);

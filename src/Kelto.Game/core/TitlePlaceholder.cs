@@ -15,6 +15,14 @@ public sealed class TitlePlaceholder : Behaviour
     public const string Caption = "Kelto";
     public int FramesShown { get; private set; }
 
+    /// <summary>Builds its little room around itself when it comes alive (from a room file or from code).</summary>
+    public bool buildRoom = true;
+
+    protected override void OnCreate()
+    {
+        if (buildRoom) BuildRoom(Engine);
+    }
+
     protected override void OnUpdate() => FramesShown++;
 
     // The room in world units: 20 × 11.25 units fill the 320 × 180 reference view.
@@ -23,8 +31,8 @@ public sealed class TitlePlaceholder : Behaviour
     static readonly Color NightBlue = new(12, 14, 32);
     static readonly Color WallDim = new(120, 130, 165);
 
-    /// <summary>Builds the placeholder room into the scene being loaded.</summary>
-    public static void BuildRoom(GameEngine engine)
+    /// <summary>Builds the placeholder room (camera, walls, floor, logo, Kelto, motes) into the active scene.</summary>
+    static void BuildRoom(GameEngine engine)
     {
         var sprites = SpriteLibrary.Of(engine);
 
@@ -81,7 +89,5 @@ public sealed class TitlePlaceholder : Behaviour
         dust.StartColor = new Color(115, 239, 247, 200);
         dust.ColorOverLifeEnd = new Color(255, 255, 255, 0);
         dust.RateOverTime = 3f;
-
-        new GameObject("Title placeholder").AddComponent<TitlePlaceholder>();
     }
 }
