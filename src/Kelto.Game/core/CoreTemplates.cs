@@ -25,6 +25,7 @@ public static class CoreTemplates
         registry.Add<ChangeBackgroundMusic>("ChangeBackgroundMusic");
         registry.Add<LiveElectricitySound>("LiveElectricitySound");
         registry.Add<PlaySoundInAnimator>("PlaySoundInAnimator");
+        registry.Add<ChangeTerrainSound>("ChangeTerrainSound");
         return registry;
     }
 

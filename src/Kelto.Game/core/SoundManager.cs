@@ -2,6 +2,7 @@ using System.Collections;
 using Kelto.Engine;
 using Kelto.Engine.Audio;
 using Kelto.Engine.Tweens;
+using Kelto.Player;
 using Microsoft.Xna.Framework;
 using AudioState = Kelto.Engine.Audio.PlaybackState;
 
@@ -115,9 +116,7 @@ public sealed class SoundManager : Behaviour
         Audio.PlayOneShot(path, new Vector3(target, 0f));
     }
 
-    // The hero is found through its own service once the hero's controller is part of the game;
-    // until then the one-shots sound at the service's own place.
-    Vector3 ListeningPosition() => Transform.Position;
+    Vector3 ListeningPosition() => PlayerScript.instance is { IsAlive: true } hero ? hero.Transform.Position : Transform.Position;
 
     /// <summary>The state of an instance; owners of loops start a new one only when the last is no longer playing.</summary>
     public AudioState PlaybackState(EventInstance instance) => instance.GetPlaybackState();
