@@ -25,6 +25,28 @@ public static class Events
         new("event:/RollSawLoop", L.SawWhine, 1.5f),
         new("event:/Teleport dash", (k, s) => Combine(F.Whoosh(1.2f, s), F.Zap(1.3f, s))),
 
+        // the hero's own moves (paths his template sets), one voice per terrain
+        new("event:/Player/Jump", F.Jump, 1.2f),
+        new("event:/Player/Jump stone", (k, s) => Combine(F.Jump(1.2f, s), F.Tink(0.9f, s))),
+        new("event:/Player/Jump wet", (k, s) => Combine(F.Jump(1.2f, s), F.Drip(1f, s))),
+        new("event:/Player/Jump garbage", (k, s) => Combine(F.Jump(1.1f, s), F.Shuffle(1.4f, s))),
+        new("event:/Player/Land", F.Clunk, 1.6f),
+        new("event:/Player/Land stone", F.Impact, 1.4f),
+        new("event:/Player/Land wet", F.Splash, 1.6f),
+        new("event:/Player/Land garbage", F.Shuffle, 1.2f),
+        new("event:/Player/Footstep", F.Click, 0.8f),
+        new("event:/Player/Footstep stone", F.Tink, 1.6f),
+        new("event:/Player/Footstep wet", F.Drip, 1.3f),
+        new("event:/Player/Footstep water", F.Splash, 2f),
+        new("event:/Player/Footstep garbage", F.Shuffle, 1.8f),
+        new("event:/Player/Dash", F.Whoosh, 1.4f),
+        new("event:/Player/Blink", F.TeleportOut, 1.3f),
+        new("event:/Player/Bomb", F.Shoot, 0.8f),
+        new("event:/Player/Zipline shoot", F.Shoot, 1.3f),
+        new("event:/Player/Zipline loop", L.Motor, 2f),
+        new("event:/Player/Zipline end air", F.Whoosh, 1.1f),
+        new("event:/Player/Zipline end wall", F.Clunk, 1.2f),
+
         // zone and endgame bosses
         new("event:/Bosses/Big Brother/Power down (die)", F.PowerDown, 1.1f),
         new("event:/Bosses/Big Brother/Spit", F.Spit),

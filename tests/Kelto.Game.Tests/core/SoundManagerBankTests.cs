@@ -256,6 +256,30 @@ public class SoundManagerBankTests
     }
 
     [Fact]
+    public void EverySoundPathATemplateSetsIsInTheBank()
+    {
+        Log.WriteToConsole = false;
+        var bank = Shipped();
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        var templates = Kelto.Engine.Level.TemplateLibrary.Of(host.Engine);
+        var missing = new List<string>();
+        const System.Reflection.BindingFlags Fields = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var name in templates.Names)
+        {
+            var original = templates.Original(name);
+            if (original == null) continue;
+            foreach (var go in original.SelfAndDescendants())
+                foreach (var c in go.Components)
+                    for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                        foreach (var f in t.GetFields(Fields | System.Reflection.BindingFlags.DeclaredOnly))
+                            if (f.FieldType == typeof(string) && f.GetValue(c) is string path && path.StartsWith("event:/", StringComparison.Ordinal) && !bank.Events.ContainsKey(path))
+                                missing.Add(name + ": " + c.GetType().Name + "." + f.Name + " = " + path);
+        }
+        Assert.True(missing.Count == 0, "missing from the bank: " + string.Join("; ", missing.Distinct()));
+    }
+
+    [Fact]
     public void EveryPieceTheRoomsNameIsInTheBank()
     {
         var bank = Shipped();
