@@ -166,7 +166,7 @@ public sealed partial class CameraBehavior : Behaviour, ICursor
         if (shakeTimer <= 0f && vcam != null)
         {
             vcam.NoiseAmplitudeGain = 0f;
-            vcam.NoiseFrequencyGain = 1f;
+            vcam.NoiseFrequencyGain = RestingFrequencyGain;
         }
         // 2. A touch that opened a panel this frame must not also close it.
         if (Platform.IsPhone && Time.FrameCount == mobilePanelOpenedFrame) return;

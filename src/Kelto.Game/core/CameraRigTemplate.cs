@@ -94,9 +94,9 @@ public static class CameraRigTemplate
         noticeAnim.Controller = NoticeController;
         var picture = Box(notice.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), Color.White);
         var title = Label(notice.Transform, "Title", "", 13, TextAnchor.MiddleLeft, TextColor);
-        Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(46f, 9f), new Vector2(168f, 18f));
+        Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, 9f), new Vector2(168f, 18f));
         var subtitle = Label(notice.Transform, "Subtitle", "", 10, TextAnchor.MiddleLeft, Muted);
-        Place(subtitle, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(46f, -9f), new Vector2(168f, 16f));
+        Place(subtitle, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, -9f), new Vector2(168f, 16f));
         notice.SetActive(false);
         rig.leftCornerPanel = notice;
         rig.leftCornerAnim = noticeAnim;
