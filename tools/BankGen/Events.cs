@@ -1,0 +1,209 @@
+using F = Kelto.Tools.BankGen.Effects;
+using L = Kelto.Tools.BankGen.Loops;
+
+namespace Kelto.Tools.BankGen;
+
+/// <summary>A sound effect of the bank: its event path, the family that makes it and a pitch factor.</summary>
+/// <remarks><paramref name="Speeds"/>: the "speed" parameter (0 to 1) raises the sound's pitch, for loops that hurry.</remarks>
+public sealed record EffectEvent(string Path, Effects.Family Make, float Pitch = 1f, bool Speeds = false);
+
+/// <summary>
+/// Every sound-effect event the game names in code. Looping events are the ones whose owners
+/// start, attach and later stop them; everything else is a one-shot that ends by itself.
+/// </summary>
+public static class Events
+{
+    public static readonly EffectEvent[] Effects =
+    {
+        // hero and weapons
+        new("event:/Attack V.2", F.Swoosh),
+        new("event:/CriticalHit", (k, s) => Combine(F.Swoosh(1.2f, s), F.Bell(1.5f, s), F.Impact(1.3f, s))),
+        new("event:/Bomb Projectile", F.Shoot, 0.6f),
+        new("event:/Super Radius Bomb", (k, s) => Combine(F.Explosion(0.9f, s), F.Zap(0.8f, s))),
+        new("event:/Electric trail", F.Spark, 0.8f),
+        new("event:/RollClick", F.Click),
+        new("event:/RollSawLoop", L.SawWhine, 1.5f),
+        new("event:/Teleport dash", (k, s) => Combine(F.Whoosh(1.2f, s), F.Zap(1.3f, s))),
+
+        // zone and endgame bosses
+        new("event:/Bosses/Big Brother/Power down (die)", F.PowerDown, 1.1f),
+        new("event:/Bosses/Big Brother/Spit", F.Spit),
+        new("event:/Bosses/Big Brother/Fly loop", L.Motor, 3f, Speeds: true),
+        new("event:/Bosses/Bunker Sentient/Bounce smash", (k, s) => Combine(F.Bounce(0.7f, s), F.Smash(1f, s))),
+        new("event:/Bosses/Bunker Sentient/Mega beam loop", L.Beam),
+        new("event:/Bosses/Bunker Sentient/Missile beams", F.Laser, 0.8f),
+        new("event:/Bosses/Bunker Sentient/Scrape loop", L.Scrape),
+        new("event:/Bosses/Bunker Sentient/Shoot missiles", F.Missiles),
+        new("event:/Bosses/Bunker Sentient/Smash", F.Smash, 0.9f),
+        new("event:/Bosses/Bunker Sentient/Warning", (k, s) => Siren(k, s, 3)),
+        new("event:/Bosses/Buzz Saw/Disappear in ceiling oneshot", F.Whoosh, 0.7f),
+        new("event:/Bosses/Buzz Saw/Saw anger oneshot", F.Anger, 1.3f),
+        new("event:/Bosses/Buzz Saw/Saw break oneshot", F.Shatter, 0.8f),
+        new("event:/Bosses/Buzz Saw/Saw explode and die oneshot", F.Explosion, 1.1f),
+        new("event:/Bosses/Buzz Saw/Saw hit wall oneshot", F.Impact, 1.2f),
+        new("event:/Bosses/Buzz Saw/SawLoop", L.SawWhine),
+        new("event:/Bosses/Buzz Saw/Smash ceiling oneshot", F.Smash, 1.15f),
+        new("event:/Bosses/Buzz Saw/Smash ground oneshot", F.Smash, 0.85f),
+        new("event:/Bosses/Car Battery/Car Anger", F.Anger, 0.8f),
+        new("event:/Bosses/Car Battery/Car Explode and die", F.Explosion, 0.9f),
+        new("event:/Bosses/Car Battery/Car Jump", F.Jump, 0.5f),
+        new("event:/Bosses/Car Battery/Car Land", F.Smash, 0.7f),
+        new("event:/Bosses/Car Battery/Electric floor", F.Zap, 0.6f),
+        new("event:/Bosses/Car Battery/Focusing Electricity loop", L.FocusingHum),
+        new("event:/Bosses/Door Boss/Door boss mini saw loop", L.SawWhine, 1.8f),
+        new("event:/Bosses/Door Boss/Electric powerup", F.PowerUp),
+        new("event:/Bosses/Door Boss/Wall slam", F.Smash, 1.05f),
+        new("event:/Bosses/Drill boss/Dig sound", (k, s) => Combine(F.Crumble(0.8f, s), F.Ratchet(0.6f, s))),
+        new("event:/Bosses/Drill boss/Projectile digging loop", L.Drill, 1.6f),
+        new("event:/Bosses/Electric Sentient/Laser firing at vault", L.Beam, 1.3f),
+        new("event:/Bosses/Electric Sentient/Laser firing loop", L.Beam, 1.15f),
+        new("event:/Bosses/Electric Sentient/Laser searching loop", L.Searching),
+        new("event:/Bosses/Factory Sentient/Fire Spikes", (k, s) => Combine(F.Hiss(0.7f, s), F.Impact(0.9f, s))),
+        new("event:/Bosses/Factory Sentient/Lava shake loop", L.Rumble, 1.2f),
+        new("event:/Bosses/Factory Sentient/Lava splash", F.LavaPour, 1.3f),
+        new("event:/Bosses/Mischievous/Wrench Hit", (k, s) => Combine(F.Impact(1.4f, s), F.Tink(0.8f, s))),
+        new("event:/Bosses/Reactor Core/Anchor Hit", (k, s) => Combine(F.Impact(0.8f, s), F.Bell(0.5f, s))),
+        new("event:/Bosses/Reactor Core/Anger", F.Anger, 0.65f),
+        new("event:/Bosses/Reactor Core/Detach Head", (k, s) => Combine(F.Clunk(0.7f, s), F.Hiss(1f, s))),
+        new("event:/Bosses/Reactor Core/Die Hit Ground", F.Smash, 0.6f),
+        new("event:/Bosses/Reactor Core/Electric loop", L.ElectricHum, 0.8f),
+        new("event:/Bosses/Reactor Core/Laser", F.Laser, 0.7f),
+        new("event:/Bosses/Reactor Core/Lunge Hit", F.Impact, 0.9f),
+        new("event:/Bosses/Reactor Core/Metal Bounce", (k, s) => Combine(F.Bounce(1f, s), F.Tink(0.6f, s))),
+        new("event:/Bosses/Reactor Core/Part Detach", F.Clunk, 1.2f),
+        new("event:/Bosses/Reactor Core/Pull On Body", F.Scrape, 0.6f),
+        new("event:/Bosses/Reactor Core/Scrape loop", L.Scrape, 0.8f),
+        new("event:/Bosses/Reactor Core/Shell Crack", F.Shatter, 0.7f),
+        new("event:/Bosses/Reactor Core/Shoot Cores", F.Shoot, 0.7f),
+        new("event:/Bosses/Reactor Core/Spawn Cores", F.PowerUp, 1.4f),
+        new("event:/Bosses/Reactor Core/Spawn Rubble", F.Crumble),
+        new("event:/Bosses/Reactor Core/Spinning Orbs", F.Whirl),
+        new("event:/Bosses/TV/Electric loop", L.ElectricHum, 1.2f),
+        new("event:/Bosses/TV/Power down (die)", F.PowerDown, 1.3f),
+        new("event:/Bosses/TV/Projectile Explode", F.Pop, 0.8f),
+        new("event:/Bosses/TV/Radiowaves loop", L.Radio),
+        new("event:/Bosses/TV/Spike Attack", (k, s) => Combine(F.Zap(1.2f, s), F.Impact(1.1f, s))),
+        new("event:/Bosses/TV/TV Anger", (k, s) => Combine(F.Anger(1.1f, s), F.Glitch(1f, s))),
+        new("event:/Bosses/TV/TV Shoot", F.Shoot, 1.2f),
+        new("event:/Bosses/Triple Fight/Die", F.PowerDown, 0.7f),
+        new("event:/Bosses/Triple Fight/Dying and Sword", (k, s) => Combine(F.PowerDown(0.6f, s), F.Bell(0.9f, s))),
+        new("event:/Bosses/Triple Fight/Powerup", F.PowerUp, 0.8f),
+        new("event:/Bosses/Triple Fight/Scream", F.Scream, 0.9f),
+        new("event:/Bosses/Triple Fight/TeleportIn", F.TeleportIn, 0.8f),
+        new("event:/Bosses/Virus/AbsorbShell", (k, s) => Combine(F.TeleportOut(0.6f, s), F.Dark(1.2f, s))),
+        new("event:/Bosses/Virus/Dash", F.Whoosh, 0.8f),
+        new("event:/Bosses/Virus/Dying", (k, s) => Combine(F.Scream(0.7f, s), F.PowerDown(0.5f, s))),
+        new("event:/Bosses/Virus/LastSwordStrike", (k, s) => Combine(F.Swoosh(0.8f, s), F.Explosion(1.2f, s))),
+        new("event:/Bosses/Virus/Scream", F.Scream, 1.2f),
+        new("event:/Bosses/Virus/ShellBreaking", F.Shatter, 0.9f),
+        new("event:/Bosses/Virus/ShellCracking", F.Crumble, 1.4f),
+        new("event:/Bosses/Virus/ShootProjectiles", F.Missiles, 1.3f),
+        new("event:/Bosses/Virus/SmashAfterTeleport", (k, s) => Combine(F.TeleportIn(1.2f, s), F.Smash(0.8f, s))),
+        new("event:/Bosses/Virus/SmashAndSplash", (k, s) => Combine(F.Smash(0.9f, s), F.Splash(0.6f, s))),
+        new("event:/Bosses/Virus/SpawnProjectile", F.Pop, 1.3f),
+        new("event:/Bosses/Virus/SwordHitFloor", (k, s) => Combine(F.Impact(1f, s), F.Bell(0.7f, s))),
+        new("event:/Bosses/Virus/SwordReappear", F.TeleportIn, 1.4f),
+        new("event:/Bosses/Virus/Teleport", F.TeleportOut, 1.1f),
+        new("event:/Bosses/Virus/TendrilArm", F.Scrape, 0.9f),
+        new("event:/Bosses/Virus/TendrilSmash", F.Smash, 1.2f),
+        new("event:/Bosses/Virus/VirusStorm", (k, s) => Combine(F.Rumble(1.3f, s), F.Glitch(0.7f, s))),
+
+        // characters
+        new("event:/Characters/BOH/Cooking_spatula", (k, s) => Combine(F.Scrape(1.6f, s), F.Tink(1.1f, s))),
+        new("event:/Characters/Echo/Echo_metalding", F.Bell, 0.9f),
+        new("event:/Characters/FireCult/Fire Cultist Chant", F.Chant),
+        new("event:/Characters/Rondel/RepairCapsule", (k, s) => Combine(F.Ratchet(1f, s), F.Chime(1f, s))),
+        new("event:/Characters/Silent Server/Metalding", F.Bell, 1.2f),
+        new("event:/Characters/Silent Server/Scrape", F.Scrape),
+        new("event:/Characters/Verse/LostArchivesDoorEnlighten", F.Swell),
+        new("event:/Characters/Verse/LostArchivesDoorOpen", (k, s) => Combine(F.Rumble(0.9f, s), F.Swell(1.5f, s))),
+        new("event:/Characters/Verse/LostArchivesKey", F.Bell, 1.1f),
+        new("event:/Characters/Verse/LostArchivesSwordInStone", (k, s) => Combine(F.Swoosh(0.7f, s), F.Bell(0.8f, s))),
+        new("event:/Characters/Verse/PlaceSword", F.Clunk, 1.4f),
+        new("event:/Characters/Verse/Sacrifice", F.Dark),
+        new("event:/Characters/Verse/TeleportIn", F.TeleportIn),
+        new("event:/Characters/Verse/TeleportOut", F.TeleportOut),
+
+        // corrupt mode
+        new("event:/Corrupt Mode/Collect Health", (k, s) => Combine(F.Chime(0.9f, s), F.Glitch(1.4f, s))),
+        new("event:/Corrupt Mode/Health Pickup Loop", L.Glow, 0.8f),
+
+        // enemies
+        new("event:/Enemies/Bunker/Grenade projectile bounce", F.Tink, 0.7f),
+        new("event:/Enemies/Bunker/Mini drone hit ground oneshot", (k, s) => Combine(F.Impact(1.3f, s), F.Spark(1f, s))),
+        new("event:/Enemies/Compact Garbage/Big drill loop", L.Drill, 0.8f),
+        new("event:/Enemies/Electric/Bulblet Die", (k, s) => Combine(F.Pop(1.4f, s), F.Spark(1.2f, s))),
+        new("event:/Enemies/Electric/Crawler Explode", F.Explosion, 1.5f),
+        new("event:/Enemies/Electric/Crawler player in range", (k, s) => Siren(1.4f, s, 2)),
+        new("event:/Enemies/Engine/Alert 2", (k, s) => Siren(1.2f, s, 2)),
+        new("event:/Enemies/Engine/CogExpand", F.Ratchet),
+        new("event:/Enemies/Factory/Flying drill hit ground oneshot", (k, s) => Combine(F.Impact(1.1f, s), F.Crumble(1.3f, s))),
+        new("event:/Enemies/Factory/Spy camera alert oneshot", (k, s) => Siren(1.6f, s, 2)),
+        new("event:/Enemies/Garbage/Falling drill loop", L.FallingWhine),
+        new("event:/Enemies/Garbage/Nut Die", (k, s) => Combine(F.Pop(1.2f, s), F.Tink(1.3f, s))),
+        new("event:/Enemies/Incinerator/PourLava", F.LavaPour),
+        new("event:/Enemies/Sewer/Scuba head bounce", F.Bounce, 1.2f),
+        new("event:/Enemies/Sewer/Scuba head crawl", F.Shuffle),
+        new("event:/Enemies/Sewer/Scuba head jump", F.Jump, 0.8f),
+
+        // interactables
+        new("event:/Interactables/Badge of Steel reward/Cooling mist", F.Hiss, 0.8f),
+        new("event:/Interactables/Badge of Steel reward/Laser loop", L.Laser, 1.2f),
+        new("event:/Interactables/Badge of Steel reward/Latch opens", F.Clunk, 1.3f),
+        new("event:/Interactables/Badge of Steel reward/Reward rising", F.Swell, 1.2f),
+        new("event:/Interactables/Capsule Elevator/CapsuleElevatorClose", F.Clunk, 0.9f),
+        new("event:/Interactables/Capsule Elevator/CapsuleElevatorOpen", (k, s) => Combine(F.Hiss(1.2f, s), F.Clunk(1.1f, s))),
+        new("event:/Interactables/CarrierBird/Transfer", F.Clinks),
+        new("event:/Interactables/CarrierBird/Whistle", F.Whistle),
+        new("event:/Interactables/Currency/Hit money pile", F.Clinks, 0.8f),
+        new("event:/Interactables/Door hit (breakable door)", (k, s) => Combine(F.Impact(0.9f, s), F.Crumble(1.2f, s))),
+        new("event:/Interactables/Door switch", F.Clunk, 1.5f),
+        new("event:/Interactables/Electric Environment/Electric laser long 3d", L.Laser),
+        new("event:/Interactables/Electric Environment/Electric pylon", F.Zap, 0.7f),
+        new("event:/Interactables/Electric Environment/Spark", F.Spark),
+        new("event:/Interactables/Elevator End", F.Clunk, 0.7f),
+        new("event:/Interactables/Engine/Falling platform drop", (k, s) => Combine(F.Clunk(1f, s), F.Whoosh(0.6f, s))),
+        new("event:/Interactables/Engine/Falling platform respawn", F.Chime, 0.7f),
+        new("event:/Interactables/Engine/Steam Jet", F.Hiss),
+        new("event:/Interactables/Incinerator/Crumbling platform", F.Crumble),
+        new("event:/Interactables/Lightning/Lightning", F.Lightning),
+        new("event:/Interactables/MassiveElevator", L.Motor),
+        new("event:/Interactables/MoltenLavaEnteringPool", F.LavaPour, 0.8f),
+        new("event:/Interactables/Pickup item", F.Chime),
+        new("event:/Interactables/Powercells/Portal open oneshot", (k, s) => Combine(F.TeleportIn(0.7f, s), F.Swell(1.3f, s))),
+        new("event:/Interactables/Reveal hidden area", F.Swell, 1.6f),
+        new("event:/Interactables/SawBlade", F.Swoosh, 0.5f),
+        new("event:/Interactables/Sewers/EnterWater", F.Splash),
+        new("event:/Interactables/Sewers/EnterWaterfall", (k, s) => Combine(F.Splash(0.8f, s), F.Hiss(0.6f, s))),
+        new("event:/Interactables/Sewers/ExitWater", F.Splash, 1.4f),
+        new("event:/Interactables/Sewers/ExitWaterfall", F.Splash, 1.2f),
+        new("event:/Interactables/Sprinkler", F.Sprinkle),
+        new("event:/Interactables/SteamTownSteam", F.Hiss, 0.7f),
+        new("event:/Interactables/Vault/Vault key", F.Bell, 0.8f),
+        new("event:/Interactables/Vault/Vault opening", F.Rumble),
+        new("event:/Interactables/Vault/Vault unlocking", (k, s) => Combine(F.Ratchet(0.8f, s), F.Clunk(0.8f, s))),
+        new("event:/Interactables/Vault/Virus entering", L.Dread),
+        new("event:/Interactables/WaterDroplet", F.Drip),
+
+        // interface
+        new("event:/UI/Boss Rush over", F.Fanfare),
+        new("event:/UI/Glitch Transition", F.Glitch),
+        new("event:/UI/Glitched menu", F.Glitch, 0.7f),
+        new("event:/UI/Move cursor title screen", F.Blip, 0.75f),
+        new("event:/UI/Move cursor", F.Blip),
+        new("event:/UI/UI Submit", F.Submit),
+        new("event:/UI/UI Success", F.Success),
+        new("event:/UI/UI Wield chip", F.Wield),
+    };
+
+    /// <summary>Two alternating tones, repeated: alarms and warnings.</summary>
+    static (float, bool, Tone[]) Siren(float k, int s, int times) => (0.25f * times + 0.1f, false, new[]
+    {
+        new Tone { Wave = Wave.Square, Freq = 1200 * k, Length = 0.1f, Volume = 0.25f, Duty = 0.25f, Repeat = times, Every = 0.25f },
+        new Tone { Wave = Wave.Square, Freq = 900 * k, Start = 0.12f, Length = 0.1f, Volume = 0.25f, Duty = 0.25f, Repeat = times, Every = 0.25f },
+    });
+
+    /// <summary>Layers several one-shots into one sound as long as the longest.</summary>
+    static (float, bool, Tone[]) Combine(params (float Seconds, bool Loop, Tone[] Tones)[] parts) =>
+        (parts.Max(p => p.Seconds), false, parts.SelectMany(p => p.Tones).ToArray());
+}
