@@ -14,6 +14,11 @@ namespace Kelto.CameraShots;
 /// [--frames N] [--screenshot FILE.png] [--data-dir DIR]`. A game state is made first, as the title
 /// would, so the player's settings (pixel-perfect on by default) apply; the view is put on the
 /// middle of the room's bounds. The game's own start-up is untouched.
+///
+/// The docs' pictures: docs/room-two-sizes-*.png are `--scene 10 --size 1280x720` and
+/// `--size 1920x1080` with `--frames 60`; docs/pause-panel.png is the game itself in the hero test
+/// room, the hero's own key opening the panel: `dotnet run --project src/Kelto.Desktop -- --windowed
+/// --scene 300 --input-script tools/Kelto.CameraShots/pause-panel.txt --frames 120 --screenshot FILE`.
 /// </summary>
 public static class Program
 {
