@@ -1,4 +1,6 @@
+using Kelto.Core;
 using Kelto.Engine.Tweens;
+using Kelto.Game.Tests.core;
 using Kelto.Player;
 using Microsoft.Xna.Framework;
 
@@ -94,5 +96,23 @@ public class BlinkTests
         Assert.InRange(stopped, 0.05f, 0.5f);
         rig.Step();
         Assert.True(other > stopped);
+    }
+
+    [Fact]
+    public void TheBlinkRipplesTheScreenWhereTheHeroLands()
+    {
+        var rig = new AbilityRig(beforeHero: r =>
+        {
+            r.Game.canTeleport = true;
+            r.Host.Engine.Create(CameraRigKit.RigOriginal(), Vector3.Zero);
+        });
+        rig.Step(30); // the camera settles on the hero
+        var ripple = CameraBehavior.instance!.cameraObject!.GetComponent<RippleEffect>()!;
+        int before = ripple.dropCount;
+        BlinkOnce(rig);
+        Assert.Equal(before + 1, ripple.dropCount);
+        var drop = ripple.droplets[before % ripple.droplets.Length].position;
+        Assert.InRange(drop.X, 0f, 1f);
+        Assert.InRange(drop.Y, 0f, 1f);
     }
 }

@@ -1,4 +1,6 @@
+using Kelto.Core;
 using Kelto.Engine.Physics;
+using Kelto.Game.Tests.core;
 using Kelto.Player;
 using Microsoft.Xna.Framework;
 
@@ -143,5 +145,26 @@ public class ZiplineTests
         rig.Seconds(0.4f);
         Assert.False(rig.Grappling);
         Assert.False(rig.Hero.grapplingGun!.Enabled);
+    }
+
+    // The rope's firing shakes the view; while a room transition covers the screen the zipline is refused.
+    [Fact]
+    public void TheCameraShakesOnFiringAndACoveredScreenRefusesTheZipline()
+    {
+        var rig = new AbilityRig(beforeHero: r =>
+        {
+            r.Solid("Wall", new Vector2(12f, 0f), new Vector2(13f, 10f));
+            r.Host.Engine.Create(CameraRigKit.RigOriginal(), Vector3.Zero);
+        });
+        var camera = CameraBehavior.instance!;
+        camera.isTransitioning = true;
+        rig.Press("Zipline");
+        Assert.False(rig.Grappling);
+
+        camera.isTransitioning = false;
+        rig.Step();
+        rig.Press("Zipline");
+        Assert.True(rig.Grappling);
+        Assert.InRange(camera.shakeTimer, 0.1f, 0.15f);
     }
 }
