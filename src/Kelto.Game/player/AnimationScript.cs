@@ -38,6 +38,7 @@ public sealed partial class AnimationScript : Behaviour
         sr ??= GetComponent<SpriteRenderer>();
         player ??= GetComponentInParent<PlayerScript>();
         coll ??= GetComponentInParent<Collision>();
+        LooksFirstFrame();
     }
 
     /// <summary>Every frame: the body's and the sword's flags follow the hero.</summary>
@@ -171,4 +172,7 @@ public sealed partial class AnimationScript : Behaviour
 
     /// <summary>The sword component moves to its side, down or up point (and notes a downward swing).</summary>
     partial void MoveSwordTo(SwordPoint point);
+
+    /// <summary>The first frame's choice of look (the backer costume), filled in beside the other clip events.</summary>
+    partial void LooksFirstFrame();
 }
