@@ -1,0 +1,80 @@
+using Kelto.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Engine.Tests.UI;
+
+public class WorldCanvasTests
+{
+    sealed class Mark : Graphic
+    {
+        public int Builds;
+        public float Width = 10f;
+
+        protected override void OnPopulateMesh(UiMesh mesh)
+        {
+            Builds++;
+            int a = mesh.AddVertex(new Vector2(0, 0), Color.Red);
+            int b = mesh.AddVertex(new Vector2(Width, 0), Color.Red);
+            int c = mesh.AddVertex(new Vector2(0, Width), Color.Red);
+            mesh.AddTriangle(a, b, c);
+        }
+    }
+
+    [Fact]
+    public void A_world_canvas_follows_its_object_through_the_camera_and_takes_pointer_hits()
+    {
+        PointerJournal caption = null!;
+        var room = new UiRoom(r =>
+        {
+            var go = new GameObject("NPCNameCanvas");
+            var canvas = go.AddComponent<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            go.AddComponent<GraphicRaycaster>();
+            canvas.RectTransform.SizeDelta = new Vector2(200, 50);
+            go.Transform.Position = new Vector3(2, 3, 0);          // world units
+            go.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1); // 100 canvas units a world unit
+            var name = new GameObject("Name");
+            var rt = name.AddComponent<RectTransform>();
+            name.Transform.SetParent(go.Transform, keepWorld: false);
+            rt.Stretch();
+            name.AddComponent<Image>();
+            caption = name.AddComponent<PointerJournal>();
+        });
+        var camera = (UiCamera)room.Ui.WorldCamera;
+        camera.Center = Vector2.Zero;
+        camera.OrthographicSize = 5.4f; // 100 pixels a unit on a 1080-high screen
+
+        var bounds = caption.GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.Equal(new Rect(960 + 200 - 100, 540 + 300 - 25, 200, 50), new Rect(MathF.Round(bounds.X), MathF.Round(bounds.Y), MathF.Round(bounds.Width), MathF.Round(bounds.Height)));
+
+        room.Input.PointerDown(0, new Vector2(1160, 840));
+        room.Step();
+        Assert.Contains("Name down 0", caption.Journal);
+
+        camera.Center = new Vector2(2, 3); // the camera moves onto the caption
+        room.Step();
+        var moved = caption.GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.Equal(960f, moved.Center.X, 2);
+        Assert.Equal(540f, moved.Center.Y, 2);
+    }
+
+    [Fact]
+    public void A_custom_mesh_is_rebuilt_only_when_asked_or_when_its_rectangle_changes()
+    {
+        Mark mark = null!;
+        var room = new UiRoom(r => mark = r.Element("Telegram mark", new Vector2(100, 100), new Vector2(50, 50)).AddComponent<Mark>());
+        room.Step(3);
+        Assert.Equal(1, mark.Builds);
+        mark.Width = 20f;
+        mark.SetVerticesDirty();
+        room.Step();
+        Assert.Equal(2, mark.Builds);
+        mark.RectTransform.SizeDelta = new Vector2(60, 60);
+        room.Step();
+        Assert.Equal(3, mark.Builds);
+        var v = room.Ui.DrawList.Vertices;
+        Assert.Equal(new Vector2(100, 100), v[0].Position);   // the element's pivot on the screen
+        Assert.Equal(new Vector2(120, 100), v[1].Position);
+        Assert.Equal(Color.Red, v[0].Color);
+    }
+}
