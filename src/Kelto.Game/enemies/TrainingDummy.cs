@@ -29,6 +29,7 @@ public sealed class TrainingDummy : Behaviour
 
     /// <summary>Health seen last frame: a lower value is a hit.</summary>
     int cachedHealth = int.MinValue;
+    bool wasBuffered;
     float sinceHitSeconds = float.MaxValue;
     float flashTimer;
     float shownFraction = 1f;
@@ -47,9 +48,13 @@ public sealed class TrainingDummy : Behaviour
         if (health == null) return;
         float dt = Time.DeltaTime;
 
-        // Hit notice: health below last frame's.
+        // Hit notice: health below last frame's, or a sword hit that dealt nothing (a game state
+        // still at 0 attack damage) but started the hit buffer.
         int now = health.currentHealth;
-        if (cachedHealth != int.MinValue && now < cachedHealth)
+        bool buffered = !health.canTakeDamage;
+        bool hit = (cachedHealth != int.MinValue && now < cachedHealth) || (buffered && !wasBuffered);
+        wasBuffered = buffered;
+        if (hit)
         {
             HitsSeen++;
             sinceHitSeconds = 0f;
