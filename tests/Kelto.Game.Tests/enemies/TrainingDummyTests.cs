@@ -62,4 +62,17 @@ public class TrainingDummyTests
         Assert.Equal(0f, dummy.ShownFraction);
         Assert.Equal(40, dummy.HitsSeen);
     }
+
+    [Fact]
+    public void ASwordHitThatDealsNothingStillShows()
+    {
+        var host = new HeadlessHost();
+        var dummy = Place(host);
+
+        dummy.health!.TakeDamage(0, 1, Vector2.Zero); // a game state that never read a slot has no attack damage
+        host.Step();
+
+        Assert.Equal(1, dummy.HitsSeen);
+        Assert.NotEqual(Color.White, dummy.bodySprite!.Color);
+    }
 }
