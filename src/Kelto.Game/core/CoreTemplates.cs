@@ -21,6 +21,11 @@ public static class CoreTemplates
         registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
+        registry.Add<SoundManager>("SoundManager");
+        registry.Add<ChangeBackgroundMusic>("ChangeBackgroundMusic");
+        registry.Add<LiveElectricitySound>("LiveElectricitySound");
+        registry.Add<PlaySoundInAnimator>("PlaySoundInAnimator");
+        registry.Add<ChangeTerrainSound>("ChangeTerrainSound");
         return registry;
     }
 
