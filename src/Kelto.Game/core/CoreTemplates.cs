@@ -26,6 +26,10 @@ public static class CoreTemplates
         registry.Add<LiveElectricitySound>("LiveElectricitySound");
         registry.Add<PlaySoundInAnimator>("PlaySoundInAnimator");
         registry.Add<ChangeTerrainSound>("ChangeTerrainSound");
+        registry.Add("CameraRig", CameraRigTemplate.Build);
+        registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
+        registry.Add<CameraShake>("CameraShake");
+        registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
         return registry;
     }
 
