@@ -153,7 +153,7 @@ public sealed partial class EnemyHealth : Behaviour, IDamageable, INonSwordDmg
     {
         if (!string.IsNullOrEmpty(dieSFXPath)) SoundManager.instance?.PlayOneShotOnTarget(dieSFXPath, Transform.Position2D);
         if (deathParticles != null) Create(deathParticles, Transform.Position);
-        ShakeCamera(deathShakeSeconds, deathShakeMagnitude);
+        CameraBehavior.instance?.Shake(deathShakeSeconds, deathShakeMagnitude);
         GameManager.instance?.EnemyKilled();
         RememberDeath();
         GameObject.SetActive(false);
@@ -225,9 +225,6 @@ public sealed partial class EnemyHealth : Behaviour, IDamageable, INonSwordDmg
 
     /// <summary>Tells the respawn memory that this enemy died now.</summary>
     partial void RememberDeath();
-
-    /// <summary>Shakes the camera for a while.</summary>
-    partial void ShakeCamera(float duration, float magnitude);
 
     /// <summary>The hero's present health, when there is a hero.</summary>
     partial void ReadHeroHealth(ref int? health);

@@ -139,8 +139,13 @@ public sealed partial class Attack
         if (!string.IsNullOrEmpty(path)) SoundManager.instance?.PlayOneShot(path);
     }
 
-    /// <summary>The screen ripple at a world point (filled in with the screen effects).</summary>
-    partial void EmitRipple(Vector2 worldPoint);
+    /// <summary>A screen ripple where a world point shows, through the game camera's ripple effect.</summary>
+    static void EmitRipple(Vector2 worldPoint)
+    {
+        var cam = CameraBehavior.instance?.vcam;
+        var rippler = cam?.GetComponent<RippleEffect>();
+        if (cam != null && rippler != null) rippler.Emit(cam.WorldToViewport(new Vector3(worldPoint, 0f)));
+    }
 
     /// <summary>Cools the heat gauge (filled in with the heat gauge).</summary>
     partial void RemoveHeat(float amount);

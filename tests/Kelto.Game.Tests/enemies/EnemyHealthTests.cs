@@ -65,6 +65,10 @@ public class EnemyHealthHitTests
     public void AKillingSwordHitDropsTwoCoinsCountsAKillAndSwitchesTheEnemyOff()
     {
         var rig = new EnemyRig(maxHealth: 2);
+        var camera = GameObject.CreateTemplate("CameraRig");
+        CameraRigTemplate.Build(camera);
+        rig.Host.Engine.Create(camera);
+        rig.Host.Step();
         int kills = rig.Game.enemiesKilled;
 
         rig.Health.TakeDamage(2, 1, Vector2.Zero);
@@ -74,6 +78,7 @@ public class EnemyHealthHitTests
         Assert.Equal(kills + 1, rig.Game.enemiesKilled);
         Assert.False(rig.Health.GameObject.ActiveSelf);
         Assert.True(rig.Health.canTakeDamage); // a killing hit starts no buffer
+        Assert.Equal(0.15f * CameraBehavior.ShakeGainPerMagnitude, CameraBehavior.instance!.vcam!.NoiseAmplitudeGain, 3);
     }
 
     // 0.9 / 3.5 ≈ 0.257 s after a surviving sword hit, sword hits count again.

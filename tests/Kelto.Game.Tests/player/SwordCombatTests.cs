@@ -1,4 +1,6 @@
+using Kelto.Core;
 using Kelto.Enemies;
+using Kelto.Engine;
 using Kelto.Player;
 using Microsoft.Xna.Framework;
 
@@ -116,6 +118,37 @@ public class SwordHitTests
 
         Assert.Equal(secondCounts ? 94 : 97, health.currentHealth);
         Assert.Equal(secondCounts ? 2 : 1, arena.CountOf("Sword hit"));
+    }
+
+    [Fact]
+    public void EveryOtherSwingThatReactsRipplesTheScreenWhereItHits()
+    {
+        var arena = new SwordArena();
+        var rigOriginal = GameObject.CreateTemplate("CameraRig");
+        CameraRigTemplate.Build(rigOriginal);
+        arena.Engine.Create(rigOriginal);
+        arena.Rig.Step();
+        var cam = CameraBehavior.instance!.vcam!;
+        var ripple = cam.GetComponent<RippleEffect>()!;
+        var target = arena.Place("target", SwordArena.Beside);
+        target.AddComponent<HitLog>();
+        arena.Rig.Step();
+
+        arena.Sword.AttackEnemy();
+        Assert.Equal(0, ripple.dropCount);
+        Assert.True(arena.Sword.ripple);
+        arena.Rig.Seconds(0.1f);
+        arena.Sword.AttackEnemy(); // held back by the buffer: no effects, the ripple stays due
+        Assert.Equal(0, ripple.dropCount);
+        arena.Rig.Seconds(0.2f);
+
+        var hitPoint = target.GetComponent<Kelto.Engine.Physics.BoxCollider>()!.ClosestPoint(arena.Sword.Transform.Position2D);
+        arena.Sword.AttackEnemy();
+        Assert.Equal(1, ripple.dropCount);
+        var drop = cam.WorldToViewport(new Vector3(hitPoint, 0f));
+        Assert.Equal(drop.X, ripple.droplets[0].position.X, 3);
+        Assert.Equal(drop.Y, ripple.droplets[0].position.Y, 3);
+        Assert.False(arena.Sword.ripple);
     }
 
     [Fact]
