@@ -23,6 +23,35 @@ public class AnimationScriptTests
         Assert.Equal(1f, body.Speed, 3); // other clips keep their own speed
     }
 
+    // The strike comes from the swing clip's event: nothing is hit when the swing starts, and the
+    // hit lands on the frame the clip reaches its event, sooner with the quicker rate.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSwordStrikesAtTheSwingClipsEventAndNotBefore(bool quickAttack)
+    {
+        var arena = new SwordArena();
+        arena.Game.r_QuickAttack = quickAttack;
+        var target = arena.Target("beside", SwordArena.Beside);
+        var body = arena.Hero.anim!.anim!;
+        var swing = body.Controller!.FindState("attack")!.Clip;
+        float eventAt = swing.Events.Single(e => e.Function == nameof(AnimationScript.TriggerAttack)).Time;
+
+        arena.Rig.Scripted.Press("Attack");
+        Assert.True(arena.Rig.RunUntil(() => body.CurrentStateName == "attack", 30));
+        float secondsInSwing = 0f;
+        while (target.Hits.Count == 0 && secondsInSwing < swing.Length)
+        {
+            Assert.True(body.CurrentState.NormalizedTime * swing.Length < eventAt + 1e-4f);
+            arena.Rig.Step();
+            secondsInSwing += arena.Rig.Dt;
+        }
+        Assert.Single(target.Hits);
+        // At the event's clip time, scaled by the swing speed (one frame of slack for the frame it lands in).
+        float expected = eventAt / (quickAttack ? 2f : 1f);
+        Assert.InRange(secondsInSwing, expected - 1e-4f, expected + arena.Rig.Dt + 1e-4f);
+    }
+
     [Fact]
     public void TheBlinkClipsEventBlinks()
     {
