@@ -20,7 +20,7 @@ sealed class AbilityRig
     public readonly InputModule Input;
     public readonly PhysicsLayers Layers;
 
-    public AbilityRig(Vector2? start = null, bool facingRight = true, Action<AbilityRig>? beforeHero = null)
+    public AbilityRig(Vector2? start = null, bool facingRight = true, Action<AbilityRig>? beforeHero = null, Action<PlayerScript>? heroTemplate = null)
     {
         Log.WriteToConsole = false;
         var engine = Host.Engine;
@@ -37,6 +37,7 @@ sealed class AbilityRig
         var original = GameObject.CreateTemplate(HeroTemplate.Name);
         HeroTemplate.Build(original);
         HeroAbilitiesTemplate.Build(original);
+        heroTemplate?.Invoke(original.GetComponent<PlayerScript>()!);
         Hero = engine.Create(original, start ?? Vector2.Zero).GetComponent<PlayerScript>()!;
         Host.Step(5); // first frames, settle on the floor
         if (facingRight) Face(-1);
@@ -130,5 +131,42 @@ public class AbilitiesTests
         rig.Press("Dash");
         rig.Step();
         Assert.Equal("blink", body.CurrentStateName);
+    }
+
+    static int Count(AbilityRig rig, string name) => rig.Host.Engine.FindObjectsOfType<Body2D>().Count(b => b.GameObject.Name == name);
+
+    // With its chip the hero drops an electric trail at his feet at intervals (half as long with
+    // quick attack); the orb ring follows its chip whenever the chips are checked.
+    [Theory]
+    [InlineData(false, 3)] // each interval also takes the frame in which the timer is found spent
+    [InlineData(true, 5)]
+    public void TheElectricTrailIsDroppedAtIntervals(bool quickAttack, int trails)
+    {
+        var trail = GameObject.CreateTemplate("Trail");
+        trail.AddComponent<Body2D>().BodyType = BodyKind.Static;
+        var rig = new AbilityRig(heroTemplate: p => { p.bigElectricTrail = trail; p.electricTrailTimer = 0.5f; });
+        rig.Game.r_QuickAttack = quickAttack;
+        rig.Hero.electricTrailTimer = 0f;
+        rig.Game.r_ElectricTrail = true;
+        rig.Seconds(1.1f);
+        Assert.Equal(trails, Count(rig, "Trail"));
+    }
+
+    [Fact]
+    public void TheOrbRingFollowsItsChip()
+    {
+        var orbs = GameObject.CreateTemplate("Orbs");
+        orbs.AddComponent<Body2D>().BodyType = BodyKind.Static;
+        var rig = new AbilityRig(heroTemplate: p => p.electricOrbs1 = orbs);
+        Assert.Null(rig.Hero.electricOrbReference);
+        rig.Game.r_ElectricOrbs1 = true;
+        rig.Hero.CheckElectricOrbs();
+        rig.Hero.CheckElectricOrbs();
+        rig.Step();
+        Assert.Equal(1, Count(rig, "Orbs"));
+        rig.Game.r_ElectricOrbs1 = false;
+        rig.Hero.CheckElectricOrbs();
+        rig.Step();
+        Assert.Equal(0, Count(rig, "Orbs"));
     }
 }
