@@ -148,7 +148,7 @@ public class AbilitiesTests
         rig.Game.r_QuickAttack = quickAttack;
         rig.Hero.electricTrailTimer = 0f;
         rig.Game.r_ElectricTrail = true;
-        rig.Seconds(1.1f);
+        rig.Seconds(1.2f);
         Assert.Equal(trails, Count(rig, "Trail"));
     }
 
