@@ -104,6 +104,13 @@ public class Selectable : Component, IMoveHandler, IPointerDownHandler, IPointer
                 // Two states can share a look (selected shows highlighted); the animator is told only when the look changes.
                 if (trigger == lastTrigger && !instant) break;
                 lastTrigger = trigger;
+                // The element's animator takes the new state's trigger after the others are reset,
+                // so its state hooks (a highlighted state's, for one) run on keyboard focus as on hover.
+                if (GameObject.GetComponent<Kelto.Engine.Animation.Animator>() is { } animator)
+                {
+                    foreach (var t in AnimationTriggers.All) if (animator.HasParameter(t)) animator.ResetTrigger(t);
+                    if (animator.HasParameter(trigger)) animator.SetTrigger(trigger);
+                }
                 foreach (var c in GameObject.Components.ToArray())
                     if (c is ISelectableStateListener l)
                     {

@@ -1,4 +1,5 @@
 using Kelto.Engine;
+using Kelto.Engine.Drawing;
 using Kelto.Engine.Level;
 
 namespace Kelto.Core;
@@ -37,7 +38,8 @@ public static class GameBoot
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
-            TileLayers = new ContractTileLayerBuilder(),
+            TileLayers = new TileLayerBuilder(),
+            Sprites = name => SpriteLibrary.Of(engine).Get(name),
         };
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;
@@ -58,9 +60,5 @@ public static class GameBoot
         engine.Scenes.LoadSceneNow(index);
     }
 
-    static void BuildTitlePlaceholder(GameEngine engine)
-    {
-        var go = new GameObject("Title placeholder");
-        go.AddComponent<TitlePlaceholder>();
-    }
+    static void BuildTitlePlaceholder(GameEngine engine) => new GameObject("Title placeholder").AddComponent<TitlePlaceholder>();
 }

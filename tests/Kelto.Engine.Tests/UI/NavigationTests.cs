@@ -33,6 +33,38 @@ public class NavigationTests
         Assert.Equal(SelectionState.Normal, row[0].CurrentState);
     }
 
+    sealed class HighlightHook : Kelto.Engine.Animation.StateHook
+    {
+        public static int Entered;
+        public override void OnStateEnter(Kelto.Engine.Animation.Animator a, Kelto.Engine.Animation.AnimatorStateInfo s) => Entered++;
+    }
+
+    [Fact]
+    public void Keyboard_focus_puts_the_buttons_animator_into_its_highlighted_state_and_runs_its_hook()
+    {
+        var (room, row) = RowOfButtons();
+        var c = new Kelto.Engine.Animation.AnimatorController("Button")
+            .AddParameter("Normal", Kelto.Engine.Animation.AnimatorParameterType.Trigger)
+            .AddParameter("Highlighted", Kelto.Engine.Animation.AnimatorParameterType.Trigger);
+        c.AddState("Normal", new Kelto.Engine.Animation.AnimationClip("normal") { Length = 1f });
+        c.AddState("Highlighted", new Kelto.Engine.Animation.AnimationClip("highlighted") { Length = 1f }).AddHook<HighlightHook>();
+        c.AddTransition(null, "Highlighted", new Kelto.Engine.Animation.AnimatorCondition("Highlighted", Kelto.Engine.Animation.ConditionMode.If));
+        c.AddTransition(null, "Normal", new Kelto.Engine.Animation.AnimatorCondition("Normal", Kelto.Engine.Animation.ConditionMode.If));
+        row[1].Transition = SelectableTransition.Animation;
+        var animator = row[1].GameObject.AddComponent<Kelto.Engine.Animation.Animator>();
+        animator.Controller = c;
+        HighlightHook.Entered = 0;
+        room.EventSystem.SetSelectedGameObject(row[0].GameObject);
+        room.Step();
+
+        room.Input.SetAxis("Horizontal", 1f);
+        room.Step(2);
+
+        Assert.Same(row[1].GameObject, room.EventSystem.CurrentSelected);
+        Assert.True(animator.IsInState("Highlighted"));
+        Assert.Equal(1, HighlightHook.Entered);
+    }
+
     [Fact]
     public void Navigation_skips_a_disabled_button_and_one_under_a_locked_group()
     {
