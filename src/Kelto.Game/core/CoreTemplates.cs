@@ -21,6 +21,7 @@ public static class CoreTemplates
         registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
+        registry.Add<DestroyAllAndLoadMainMenu>("DestroyAllAndLoadMainMenu");
         return registry;
     }
 
