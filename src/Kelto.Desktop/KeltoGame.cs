@@ -47,6 +47,7 @@ public sealed class KeltoGame : Game
 
         engine = new GameEngine();
         KeltoAndroid.Platform.IsPhone = options.Phone; // after the engine: a new engine resets it
+        PhoneActivityStandIn.Install(options); // the phone activity's pad calls, answered from the desktop's pad
         engine.Quitting += Exit;
         Activated += (_, _) => engine.SetFocus(true);
         Deactivated += (_, _) => engine.SetFocus(false);

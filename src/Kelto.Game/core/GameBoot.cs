@@ -33,13 +33,18 @@ public static class GameBoot
         var templates = TemplateLibrary.Of(engine);
         foreach (var registry in CreateTemplateRegistries()) templates.Add(registry);
 
+        // The physics layers rooms and templates name ("Ground", "Player", …).
+        var layers = Kelto.Engine.Physics.PhysicsWorld.Of(engine).Layers;
+        ProjectLayers.Apply(layers);
+
         // Rooms already place objects whose templates come later; the plan names them.
         var plan = WorldPlan.Load(engine.ContentRoot);
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
-            TileLayers = new TileLayerBuilder(),
+            TileLayers = new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) },
             Sprites = name => SpriteLibrary.Of(engine).Get(name),
+            LayerNames = ProjectLayers.Lookup(layers),
         };
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;

@@ -14,6 +14,7 @@ public static class PlayerTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add(HeroTemplate.Name, HeroTemplate.Build);
         return registry;
     }
 }

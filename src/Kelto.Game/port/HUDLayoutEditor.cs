@@ -32,14 +32,15 @@ public sealed class HUDLayoutEditor : Behaviour
     public void Begin()
     {
         Editing = true;
-        // Seam: remember the current layout, reset the input facade's touch state, show the
-        // backdrop, panel and every touch control and select the first (comes with the phone HUD).
+        MobileInput.Reset();
+        // Seam: remember the current layout, show the backdrop, panel and every touch control and
+        // select the first (comes with the phone HUD).
     }
 
     /// <summary>Closes the editor.</summary>
     public void Close()
     {
         Editing = false;
-        // Seam: reset the input facade's touch state (comes with the phone HUD).
+        MobileInput.Reset();
     }
 }

@@ -1,0 +1,78 @@
+using Kelto.Engine.Animation;
+using Kelto.Player;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Game.Tests.player;
+
+public class HeroAnimationTests
+{
+    static readonly string[] BodyParameters =
+    {
+        "onGround", "onRightWall", "canMove", "isDashing", "isRolling", "isDead", "isSliding", "isGrappling", "isHealing",
+        "attackRand", "HorizontalAxis", "VerticalAxis", "VerticalVelocity",
+        "jump", "heal", "blink", "dash", "grappleShoot", "PowerUp", "hurt", "hurtLong", "raiseSword", "lowerSword",
+        "attack", "attackDown", "attackUp", "attackUpGrounded",
+    };
+
+    [Fact]
+    public void TheBodyControllerHasEveryParameterTheHeroSets()
+    {
+        var rig = new HeroRig();
+        var animator = rig.Hero.anim!.anim!;
+        Assert.NotNull(animator.Controller);
+        foreach (var name in BodyParameters) Assert.True(animator.HasParameter(name), name);
+    }
+
+    [Fact]
+    public void MovementShowsOnTheBody()
+    {
+        var rig = new HeroRig();
+        var body = rig.Hero.anim!.anim!;
+        Assert.Equal("idle", body.CurrentStateName);
+
+        rig.Scripted.Hold("Jump");
+        rig.Step(3);
+        Assert.Equal("jump", body.CurrentStateName);
+        rig.RiseToPeak();
+        rig.Step(4);
+        Assert.Equal("fall", body.CurrentStateName);
+        rig.Scripted.Release("Jump");
+        Assert.True(rig.RunUntil(() => rig.Hero.coll!.onGround, 300));
+        rig.Step(2);
+        Assert.Equal("idle", body.CurrentStateName);
+
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        rig.Seconds(0.3f);
+        Assert.Equal("run", body.CurrentStateName);
+        Assert.Equal(-1, rig.Hero.side);                       // faces right
+        Assert.Equal(-1f, rig.Hero.Transform.LocalScale.X);
+
+        // Pushing right into the wall, a jump ends in a slide down it.
+        Assert.True(rig.RunUntil(() => rig.Hero.coll!.onRightWall, 120));
+        rig.Scripted.Press("Jump");
+        Assert.True(rig.RunUntil(() => rig.Hero.isSliding, 120));
+        rig.Step();
+        Assert.Equal("wallSlide", body.CurrentStateName);
+    }
+}
+
+public class HeroHealingAnimationTests
+{
+    [Fact]
+    public void LettingGoOfHealEndsTheHealThroughItsClipAndTheHeroWalksAgain()
+    {
+        var rig = new HeroRig();
+        rig.Game.canHeal = true;
+        rig.Scripted.Hold("Heal");
+        rig.Step(3);
+        Assert.True(rig.Hero.isHealing);
+        Assert.Equal("heal", rig.Hero.anim!.anim!.CurrentStateName);
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        rig.Step(3);
+        Assert.Equal(0f, rig.Velocity.X);                 // no walking while healing
+        rig.Scripted.Release("Heal");
+        Assert.True(rig.RunUntil(() => !rig.Hero.isHealing, 30)); // the end clip's event clears the flag
+        rig.Seconds(0.1f);
+        Assert.Equal(7.16f, rig.Velocity.X, 2);
+    }
+}
