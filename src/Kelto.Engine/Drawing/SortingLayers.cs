@@ -9,7 +9,7 @@ namespace Kelto.Engine.Drawing;
 public sealed class SortingLayers
 {
     public const string DefaultLayer = "Default";
-    readonly List<string> names = new() { "Background", DefaultLayer, "Foreground" };
+    readonly List<string> names = new() { "Background", "Ground", DefaultLayer, "Foreground" };
     readonly Dictionary<string, int> index = new(StringComparer.Ordinal);
 
     public SortingLayers() => Reindex();

@@ -21,7 +21,21 @@ public static class CoreTemplates
         registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
+        registry.Add<SoundManager>("SoundManager");
+        registry.Add<ChangeBackgroundMusic>("ChangeBackgroundMusic");
+        registry.Add<LiveElectricitySound>("LiveElectricitySound");
+        registry.Add<PlaySoundInAnimator>("PlaySoundInAnimator");
+        registry.Add<ChangeTerrainSound>("ChangeTerrainSound");
+        registry.Add("CameraRig", CameraRigTemplate.Build);
+        registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
+        registry.Add<CameraShake>("CameraShake");
+        registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
+        registry.Add<LoadGame>("LoadGame");
+        registry.Add("LoadGameAfterIntro", LoadGameAfterIntro.BuildTemplate);
         registry.Add<DestroyAllAndLoadMainMenu>("DestroyAllAndLoadMainMenu");
+        registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
+        registry.Add<PlayerStartPoint>("PlayerStartPoint");
+        registry.Add<ChangePointNameTo>("ChangePointNameTo");
         return registry;
     }
 

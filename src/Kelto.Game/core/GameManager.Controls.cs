@@ -1,4 +1,5 @@
 using Kelto.Engine;
+using Kelto.Engine.Input;
 
 namespace Kelto.Core;
 
@@ -21,9 +22,9 @@ public sealed partial class GameManager
     /// <summary>Switches the active control set to "Player Actions" or "UI Actions".</summary>
     public void SwapPlayerAndUIControls(string mapperTag)
     {
-        // Seam: disable every rule set of `player`'s map enabler here.
+        // Every rule set of player 0's map enabler off, the first one tagged mapperTag on, applied.
+        InputModule.Of(Engine).GetPlayer(0)?.MapEnabler.SwitchTo(mapperTag);
         uiControlsEnabled = mapperTag == UiControlSet;
-        // Seam: enable the first rule set tagged mapperTag and apply the map enabler.
         Log.Info("Swapped controls to : " + mapperTag);
     }
 

@@ -14,8 +14,8 @@ public sealed partial class GameManager
     public void SyncSaveFile()
     {
         PCSaveManager.Instance.Save(saveFilePath);
-        // Seam: when the camera rig exists it shows the saving icon for SavingIconTimeSeconds
-        // (CameraBehavior.PlaySavingIcon); without a rig the game saves without the icon.
+        // Without a camera rig (the title, tests) the game saves without the icon.
+        CameraBehavior.instance?.PlaySavingIcon(SavingIconTimeSeconds);
         UpdateSaveAreaAndPlaytime();
         StartRoutine(SaveAllSettingsAfter(SettingsWriteDelaySeconds));
     }

@@ -1,0 +1,393 @@
+using Kelto.Engine;
+using Kelto.Engine.Animation;
+using Kelto.Engine.Drawing;
+using Kelto.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Core;
+
+/// <summary>
+/// Builds the camera rig's original: the game camera with its pixel-perfect parts and ripple, the
+/// HUD canvas (saving icon, left-corner notice, boss-rush icons, health-bar look), the menu canvas
+/// with the shells of the pause, quit-confirm, inventory, map, chips and all-chips panels and the
+/// cursor, and the screen cover with the loading indicator. The panels' own contents come with
+/// their screens; the shells show a heading, the tab strip and their buttons.
+/// </summary>
+public static class CameraRigTemplate
+{
+    // ---- look ----------------------------------------------------------------------------------
+    /// <summary>Canvas units of the HUD and menus: a 16:9 frame scaled to the window.</summary>
+    public static readonly Vector2 CanvasSize = new(640f, 360f);
+    /// <summary>Half the view height in units with the pixel-perfect setting off: a 14-unit-high view.</summary>
+    public const float FreeOrthographicSize = 7f;
+    public const float FollowDampingSeconds = 0.12f;
+    public static readonly Vector2 DeadZoneUnits = new(0.5f, 1f);
+    /// <summary>World units the view strays per unit of noise amplitude gain (a magnitude of 1 strays a whole unit).</summary>
+    public const float NoiseUnitsPerGain = 0.01f;
+    /// <summary>Noise cycles per second at frequency gain 1.</summary>
+    public const float NoiseCyclesPerSecond = 12f;
+    public const float CoverFadeSeconds = 0.35f;
+    public const float NoiseCoverDepth = -10f;
+    public const int HudSortingOrder = 10, MenuSortingOrder = 20, CoverSortingOrder = 100;
+
+    static readonly Color PanelBack = new(10, 12, 30, 230);
+    static readonly Color Dim = new(0, 0, 0, 150);
+    static readonly Color Frame = new(40, 46, 84, 255);
+    static readonly Color Accent = new(255, 214, 90, 255);
+    static readonly Color TextColor = new(230, 234, 255, 255);
+    static readonly Color Muted = new(120, 128, 170, 255);
+
+    public static void Build(GameObject go)
+    {
+        var rig = go.AddComponent<CameraBehavior>();
+        go.AddComponent<EventSystem>();
+        go.AddComponent<UiInputModule>();
+        BuildCamera(go, rig);
+        BuildHud(go, rig);
+        BuildMenus(go, rig);
+        BuildCover(go, rig);
+    }
+
+    // ---- the game camera ---------------------------------------------------------------------------
+
+    static void BuildCamera(GameObject go, CameraBehavior rig)
+    {
+        var camObject = Child(go.Transform, "Game camera");
+        camObject.Tag = Camera.MainCameraTag;
+        camObject.Transform.LocalPosition = new Vector3(0f, 0f, NoiseCoverDepth);
+        var cam = camObject.AddComponent<Camera>();
+        cam.OrthographicSize = FreeOrthographicSize;
+        cam.FollowDampingTime = FollowDampingSeconds;
+        cam.DeadZoneSize = DeadZoneUnits;
+        cam.NoiseAmplitude = NoiseUnitsPerGain;
+        cam.NoiseFrequency = NoiseCyclesPerSecond;
+        var pixel = camObject.AddComponent<PixelCamera>();
+        pixel.Enabled = false;
+        // The rig's own grid snap. The drawn view is snapped to the art grid by the pixel-perfect
+        // camera just before drawing; snapping the followed camera's position itself every step
+        // would hold it back from its target by up to a pixel each step, so the snap sits on the
+        // rig's root, which the camera does not move.
+        var snap = go.AddComponent<PixelSnapCM>();
+        snap.Enabled = false;
+        camObject.AddComponent<RippleEffect>();
+        rig.vcam = cam;
+        rig.cameraObject = camObject;
+        rig.testForcingPixelCamera = pixel;
+        rig.testForcingPixelSnapOnCamera = snap;
+    }
+
+    // ---- HUD ---------------------------------------------------------------------------------------
+
+    static void BuildHud(GameObject go, CameraBehavior rig)
+    {
+        var hud = CanvasObject(go.Transform, "HUD canvas", HudSortingOrder);
+        rig.hudCanvas = hud;
+
+        var saving = Box(hud.Transform, "Saving icon", new Vector2(1f, 0f), new Vector2(-70f, 20f), new Vector2(110f, 22f), new Color(0, 0, 0, 140));
+        Label(saving.Transform, "Caption", "Saving...", 12, TextAnchor.MiddleCenter, Accent);
+        saving.SetActive(false);
+        rig.savingIcon = saving;
+
+        var notice = Box(hud.Transform, "Left corner notice", new Vector2(0f, 0f), new Vector2(120f, 34f), new Vector2(220f, 48f), PanelBack);
+        notice.AddComponent<CanvasGroup>();
+        var noticeAnim = notice.AddComponent<Animator>();
+        noticeAnim.Controller = NoticeController;
+        var picture = Box(notice.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), Color.White);
+        var title = Label(notice.Transform, "Title", "", 13, TextAnchor.MiddleLeft, TextColor);
+        Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, 9f), new Vector2(168f, 18f));
+        var subtitle = Label(notice.Transform, "Subtitle", "", 10, TextAnchor.MiddleLeft, Muted);
+        Place(subtitle, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, -9f), new Vector2(168f, 16f));
+        notice.SetActive(false);
+        rig.leftCornerPanel = notice;
+        rig.leftCornerAnim = noticeAnim;
+        rig.leftCornerImage = picture.GetComponent<Image>();
+        rig.leftCornerTitleText = title;
+        rig.leftCornerSubtitleText = subtitle;
+
+        // The boss-rush restriction icons, in a row along the top right.
+        string[] icons = { "Money restriction", "Chips restriction", "Abilities restriction", "Health restriction", "Overpowered heat" };
+        string[] marks = { "$", "C", "A", "+", "H" };
+        var made = new GameObject[icons.Length];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            made[i] = Box(hud.Transform, icons[i], new Vector2(1f, 1f), new Vector2(-20f - 26f * i, -20f), new Vector2(22f, 22f), new Color(150, 40, 60, 220));
+            Label(made[i].Transform, "Mark", marks[i], 12, TextAnchor.MiddleCenter, TextColor);
+            made[i].SetActive(false);
+        }
+        rig.moneyRestriction = made[0];
+        rig.chipsRestriction = made[1];
+        rig.abilitiesRestriction = made[2];
+        rig.healthRestriction = made[3];
+        rig.overpoweredHeat = made[4];
+
+        var health = UiObject(hud.Transform, "Health bar");
+        Place(health, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(70f, -20f), new Vector2(120f, 14f));
+        rig.healthAnim = health.GameObject.AddComponent<Animator>();
+        rig.normalHealthAnim = HealthLook("Health bar (normal)");
+        rig.corruptHealthAnim = HealthLook("Health bar (corrupt)");
+        rig.healthAnim.Controller = rig.normalHealthAnim;
+    }
+
+    // ---- menus -------------------------------------------------------------------------------------
+
+    static void BuildMenus(GameObject go, CameraBehavior rig)
+    {
+        var menus = CanvasObject(go.Transform, "Menu canvas", MenuSortingOrder);
+
+        // Pause and its quit confirmation.
+        var pause = Stretched(menus.Transform, "Pause panel", Dim);
+        var pauseBox = Box(pause.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 150f), PanelBack);
+        Heading(pauseBox.Transform, "PAUSED", 45f);
+        rig.resumeButton = MenuButton(pauseBox.Transform, "Resume button", "Resume", 0f);
+        rig.quitButton = MenuButton(pauseBox.Transform, "Quit button", "Quit to title", -34f);
+        pause.SetActive(false);
+        rig.pauseUI = pause;
+
+        var sure = Stretched(menus.Transform, "Are you sure panel", Dim);
+        var sureBox = Box(sure.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f), PanelBack);
+        Heading(sureBox.Transform, "QUIT TO TITLE?", 45f);
+        var note = Label(sureBox.Transform, "Note", "Progress since the last save is lost.", 11, TextAnchor.MiddleCenter, Muted);
+        Place(note, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(280f, 16f));
+        rig.areYouSureButton = MenuButton(sureBox.Transform, "Yes button", "Yes, quit", -6f);
+        MenuButton(sureBox.Transform, "No button", "No", -40f); // found by CameraBehavior.NoButtonPath
+        sure.SetActive(false);
+        rig.areYouSureUI = sure;
+
+        // The three tab panels and the list of all chips.
+        rig.mapUI = TabPanel(menus.Transform, "Map panel", "MAP", 0);
+        var inventory = TabPanel(menus.Transform, "Inventory panel", "INVENTORY", 1);
+        rig.inventoryUI = inventory;
+        var slots = UiObject(inventory.Transform, "Item slots");
+        Place(slots, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(300f, 120f));
+        for (int i = 0; i < 8; i++)
+        {
+            var slot = Box(slots.GameObject.Transform, "Item slot " + (i + 1), new Vector2(0f, 1f),
+                new Vector2(30f + 80f * (i % 4), -30f - 60f * (i / 4)), new Vector2(52f, 52f), Frame);
+            if (i == 0) { slot.AddComponent<Button>(); rig.inventoryItemButton = slot; }
+        }
+        var powered = UiObject(inventory.Transform, "Powered up picture");
+        rig.keltoPoweredAnimation = powered.GameObject.AddComponent<Animator>();
+        rig.keltoPoweredAnimation.Controller = PoweredController;
+
+        var chips = TabPanel(menus.Transform, "Chips panel", "CHIPS", 2);
+        rig.chipsUI = chips;
+        rig.chipsGlitchTransition = Stretched(chips.Transform, "Glitch entry", new Color(120, 40, 160, 60));
+        rig.chipsFadeTransition = Stretched(chips.Transform, "Fade entry", new Color(0, 0, 0, 90));
+        rig.chipsGlitchTransition.SetActive(false);
+        rig.chipsFadeTransition.SetActive(false);
+        rig.allChipsUI = TabPanel(menus.Transform, "All chips panel", "ALL CHIPS", 2);
+
+        // The cursor glides over the focused button.
+        var cursor = Box(menus.Transform, "Cursor", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 16f), new Color(255, 214, 90, 70));
+        cursor.SetActive(false);
+        rig.cursor = cursor;
+        rig.selectedIndicator = cursor.GetComponent<RectTransform>();
+    }
+
+    static GameObject TabPanel(Transform parent, string name, string heading, int tab)
+    {
+        var panel = Stretched(parent, name, PanelBack);
+        Heading(panel.Transform, heading, -24f, fromTop: true);
+        string[] tabs = { "Map", "Inventory", "Chips" };
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var label = Label(panel.Transform, "Tab " + tabs[i], tabs[i], 12, TextAnchor.MiddleCenter, i == tab ? Accent : Muted);
+            Place(label, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-110f + 110f * i, -52f), new Vector2(100f, 18f));
+        }
+        var hint = Label(panel.Transform, "Hint", "Q / E  switch      Esc  close", 10, TextAnchor.MiddleCenter, Muted);
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(400f, 16f));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A panel button; the rig binds its click on its first frame.</summary>
+    static GameObject MenuButton(Transform parent, string name, string caption, float y)
+    {
+        var box = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(160f, 24f), Frame);
+        var button = box.AddComponent<Button>();
+        button.TargetGraphic = box.GetComponent<Image>();
+        Label(box.Transform, "Caption", caption, 13, TextAnchor.MiddleCenter, TextColor);
+        return box;
+    }
+
+    static void Heading(Transform parent, string text, float y, bool fromTop = false)
+    {
+        var label = Label(parent, "Heading", text, 18, TextAnchor.MiddleCenter, Accent);
+        var anchor = fromTop ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0.5f);
+        Place(label, anchor, anchor, new Vector2(0f, y), new Vector2(300f, 26f));
+    }
+
+    // ---- screen cover ------------------------------------------------------------------------------
+
+    static void BuildCover(GameObject go, CameraBehavior rig)
+    {
+        var canvas = CanvasObject(go.Transform, "Screen cover canvas", CoverSortingOrder);
+        var cover = Stretched(canvas.Transform, "Transition cover", Color.Black);
+        cover.AddComponent<CanvasGroup>().Alpha = 0f;
+        rig.transitionAnim = cover.AddComponent<Animator>();
+        rig.transitionAnim.Controller = CoverController;
+        rig.transitionAnim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+
+        var loading = UiObject(canvas.Transform, "Loading indicator");
+        Place(loading, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 18f), new Vector2(100f, 18f));
+        loading.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var text = loading.GameObject.AddComponent<Text>();
+        text.Value = "Loading...";
+        text.FontSize = 12;
+        text.Color = Muted;
+        text.Alignment = TextAnchor.MiddleRight;
+        rig.loadingAnim = loading.GameObject.AddComponent<Animator>();
+        rig.loadingAnim.Controller = CoverController;
+        rig.loadingAnim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+    }
+
+    // ---- animator controllers ----------------------------------------------------------------------
+
+    static AnimatorController? cover, notice, powered;
+
+    /// <summary>Fades its object's canvas group in while "transistioning" is set and out when it clears.</summary>
+    public static AnimatorController CoverController => cover ??= MakeCoverController();
+
+    static AnimatorController MakeCoverController()
+    {
+        var c = new AnimatorController("Screen cover");
+        c.AddParameter(CameraBehavior.TransitionParameter, AnimatorParameterType.Bool);
+        c.AddState("Uncovered", Still("Uncovered")).AddHook<HiddenHook>();
+        c.AddState("Covering", Timed("Covering", CoverFadeSeconds)).AddHook<FadeInHook>();
+        c.AddState("Covered", Still("Covered")).AddHook<ShownHook>();
+        c.AddState("Uncovering", Timed("Uncovering", CoverFadeSeconds)).AddHook<FadeOutHook>();
+        var on = new AnimatorCondition(CameraBehavior.TransitionParameter, ConditionMode.If);
+        var off = new AnimatorCondition(CameraBehavior.TransitionParameter, ConditionMode.IfNot);
+        c.AddTransition("Uncovered", "Covering", on);
+        c.AddTransition("Uncovering", "Covering", on);
+        c.AddExitTransition("Covering", "Covered");
+        c.AddTransition("Covered", "Uncovering", off);
+        c.AddTransition("Covering", "Uncovering", off);
+        c.AddExitTransition("Uncovering", "Uncovered");
+        c.EntryState = "Uncovered";
+        return c;
+    }
+
+    /// <summary>The notice rests in "Shown"; the trigger "hide" fades it out over the notice's hide time.</summary>
+    public static AnimatorController NoticeController => notice ??= MakeNoticeController();
+
+    static AnimatorController MakeNoticeController()
+    {
+        var c = new AnimatorController("Left corner notice");
+        c.AddParameter(CameraBehavior.NoticeHideTrigger, AnimatorParameterType.Trigger);
+        c.AddState(CameraBehavior.NoticeShownState, Still(CameraBehavior.NoticeShownState)).AddHook<ShownHook>();
+        c.AddState("Hiding", Timed("Hiding", CameraBehavior.NoticeHideSeconds)).AddHook<FadeOutHook>();
+        c.AddTransition(CameraBehavior.NoticeShownState, "Hiding", new AnimatorCondition(CameraBehavior.NoticeHideTrigger, ConditionMode.If));
+        c.EntryState = CameraBehavior.NoticeShownState;
+        return c;
+    }
+
+    /// <summary>The inventory's full-power picture: "playAnimation" plays it, "doNothing" leaves it resting.</summary>
+    public static AnimatorController PoweredController => powered ??= MakePoweredController();
+
+    static AnimatorController MakePoweredController()
+    {
+        var c = new AnimatorController("Powered up picture");
+        c.AddParameter("playAnimation", AnimatorParameterType.Trigger);
+        c.AddParameter("doNothing", AnimatorParameterType.Trigger);
+        c.AddState("Resting", Still("Resting"));
+        c.AddState("Powered", Timed("Powered", 1f));
+        c.AddTransition(null, "Powered", new AnimatorCondition("playAnimation", ConditionMode.If));
+        c.AddTransition(null, "Resting", new AnimatorCondition("doNothing", ConditionMode.If));
+        c.EntryState = "Resting";
+        return c;
+    }
+
+    static AnimatorController HealthLook(string name)
+    {
+        var c = new AnimatorController(name);
+        c.AddState("Idle", Still(name));
+        return c;
+    }
+
+    static AnimationClip Still(string name) => new(name, loop: true) { Length = 1f };
+    static AnimationClip Timed(string name, float seconds) => new(name, loop: false) { Length = seconds };
+
+    /// <summary>Sets the canvas group of the animator's object from the state's progress.</summary>
+    abstract class AlphaHook : StateHook
+    {
+        protected abstract float Alpha(float progress);
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => Apply(animator, 0f);
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state) => Apply(animator, state.NormalizedTime);
+        void Apply(Animator animator, float t)
+        {
+            var group = animator.GetComponent<CanvasGroup>();
+            if (group == null) return;
+            group.Alpha = Alpha(Math.Clamp(t, 0f, 1f));
+            group.BlocksRaycasts = group.Alpha > 0f;
+        }
+    }
+
+    sealed class HiddenHook : AlphaHook { protected override float Alpha(float p) => 0f; }
+    sealed class ShownHook : AlphaHook { protected override float Alpha(float p) => 1f; }
+    sealed class FadeInHook : AlphaHook { protected override float Alpha(float p) => p; }
+    sealed class FadeOutHook : AlphaHook { protected override float Alpha(float p) => 1f - p; }
+
+    // ---- building blocks ---------------------------------------------------------------------------
+
+    static GameObject Child(Transform parent, string name)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(parent, keepWorld: false);
+        return go;
+    }
+
+    static RectTransform UiObject(Transform parent, string name)
+    {
+        var go = Child(parent, name);
+        return (RectTransform)go.AddComponent(new RectTransform());
+    }
+
+    static GameObject CanvasObject(Transform parent, string name, int order)
+    {
+        var go = Child(parent, name);
+        go.AddComponent(new RectTransform());
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = CanvasSize;
+        go.AddComponent<CanvasAspectScaler>();
+        return go;
+    }
+
+    static void Place(Component c, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var rect = c.GetComponent<RectTransform>() ?? (RectTransform)c.GameObject.AddComponent(new RectTransform());
+        rect.SetLayout(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), position, size);
+    }
+
+    static GameObject Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = UiObject(parent, name);
+        rect.SetLayout(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        return rect.GameObject;
+    }
+
+    static GameObject Stretched(Transform parent, string name, Color color)
+    {
+        var rect = UiObject(parent, name);
+        rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rect.GameObject.AddComponent<Image>().Color = color;
+        return rect.GameObject;
+    }
+
+    static Text Label(Transform parent, string name, string value, int fontSize, TextAnchor alignment, Color color)
+    {
+        var rect = UiObject(parent, name);
+        rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,80 @@
+using Kelto.Engine.Drawing;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Core;
+
+/// <summary>
+/// A broken-signal image effect a camera may carry: colour fringes that flicker, bands of the
+/// picture flipped at the top and bottom, and rows slid sideways by a displacement map. Its
+/// strengths come from the scene; nothing in the game drives it. Each timer runs at its strength,
+/// so a strength of 0 stills that part of the effect.
+/// </summary>
+public sealed class GlitchEffect : PostEffect
+{
+    public Texture? displacementMap;
+    public float intensity, flipIntensity, colorIntensity;
+
+    public float flicker, _glitchup, _glitchdown;
+    public float _flickerTime = 0.5f, _glitchupTime = 0.05f, _glitchdownTime = 0.05f;
+    public Material? _material;
+
+    /// <summary>Seeded so runs and tests repeat.</summary>
+    public Random random = new(3);
+
+    const float FlipChancePerIntensity = 0.1f;
+    const float DisplaceChancePerIntensity = 0.05f;
+    const float MaxFilterRadius = 3f;
+
+    protected override void OnFirstFrame() => _material ??= new Material("Glitch", ImageProgram.Glitch);
+
+    public override void RenderImage(ImagePass pass)
+    {
+        var m = _material ??= new Material("Glitch", ImageProgram.Glitch);
+        float dt = Engine.Time.DeltaTime;
+        m.SetFloat("_Intensity", intensity);
+        m.SetFloat("_ColorIntensity", colorIntensity);
+        m.SetTexture("_DispTex", displacementMap);
+
+        flicker += dt * colorIntensity;
+        if (flicker > _flickerTime)
+        {
+            m.SetFloat("filterRadius", Range(-MaxFilterRadius, MaxFilterRadius) * colorIntensity);
+            float degrees = random.Next(0, 360) * colorIntensity;
+            var turn = Matrix.CreateRotationZ(MathHelper.ToRadians(degrees));
+            var dir = Vector3.Transform(Vector3.One, turn);
+            m.SetVector("direction", new Vector4(dir, 0f));
+            flicker = 0f;
+            _flickerTime = Range(0f, 1f);
+        }
+        if (colorIntensity == 0f) m.SetFloat("filterRadius", 0f);
+
+        _glitchup += dt * flipIntensity;
+        if (_glitchup > _glitchupTime)
+        {
+            m.SetFloat("flip_up", Range(0f, 1f) < FlipChancePerIntensity * flipIntensity ? Range(0f, 1f) * flipIntensity : 0f);
+            _glitchup = 0f;
+            _glitchupTime = Range(0f, 1f) / 10f;
+        }
+        if (flipIntensity == 0f) m.SetFloat("flip_up", 0f);
+
+        _glitchdown += dt * flipIntensity;
+        if (_glitchdown > _glitchdownTime)
+        {
+            m.SetFloat("flip_down", Range(0f, 1f) < FlipChancePerIntensity * flipIntensity ? 1f - Range(0f, 1f) * flipIntensity : 1f);
+            _glitchdown = 0f;
+            _glitchdownTime = Range(0f, 1f) / 10f;
+        }
+        if (flipIntensity == 0f) m.SetFloat("flip_down", 1f);
+
+        if (Range(0f, 1f) < DisplaceChancePerIntensity * intensity)
+        {
+            m.SetFloat("displace", Range(0f, 1f) * intensity);
+            m.SetFloat("scale", 1f - Range(0f, 1f) * intensity);
+        }
+        else m.SetFloat("displace", 0f);
+
+        pass.Draw(m);
+    }
+
+    float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

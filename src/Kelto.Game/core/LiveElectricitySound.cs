@@ -1,0 +1,33 @@
+using Kelto.Engine;
+using Kelto.Engine.Audio;
+
+namespace Kelto.Core;
+
+/// <summary>
+/// An object's electric hum: a loop that follows the object while it is switched on and stops
+/// at once when it is switched off (a generator powered down, a room left).
+/// </summary>
+public sealed class LiveElectricitySound : Behaviour
+{
+    public string electricityLoopPath = "";
+    public EventInstance electricityLoop;
+
+    protected override void OnEnable()
+    {
+        if (string.IsNullOrEmpty(electricityLoopPath)) return;
+        electricityLoop = AudioSystem.Of(Engine).CreateInstance(electricityLoopPath);
+        electricityLoop.AttachTo(Transform);
+        electricityLoop.Start();
+        // Let go at once: the loop frees itself once stopped; the handle can still stop it.
+        electricityLoop.Release();
+    }
+
+    protected override void OnDisable()
+    {
+        if (string.IsNullOrEmpty(electricityLoopPath)) return;
+        electricityLoop.Stop(StopMode.Immediate);
+    }
+
+    // A copy hums with its own loop, not the original's.
+    protected override void OnCopied(Component original) => electricityLoop = default;
+}

@@ -1,0 +1,18 @@
+using Kelto.Core;
+using KeltoAndroid;
+
+namespace Kelto.Player;
+
+// The panel keys of play: the inventory (the chips screen at a save station, which the rig
+// decides), the map and the pause panel, all opened through the camera rig.
+public sealed partial class PlayerScript
+{
+    partial void OpenPanelsStep()
+    {
+        var rig = CameraBehavior.instance;
+        if (rig == null) return;
+        if (MobileInput.GetButtonDown(inputPlayer, "Inventory")) rig.DisplayInventoryUI();
+        else if (MobileInput.GetButtonDown(inputPlayer, "Quick Map")) rig.DisplayQuickMapUI();
+        else if (MobileInput.GetButtonDown(inputPlayer, "Exit Game")) rig.DisplayPauseUI();
+    }
+}

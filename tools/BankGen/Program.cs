@@ -1,0 +1,170 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Kelto.Tools.BankGen;
+
+/// <summary>
+/// Renders every sound of the game and writes content/audio: the WAVE files under sfx/ and
+/// music/ and bank.json, which maps each event path to its sounds, channel, loop flag, place
+/// in the world and parameters. Run from the repository: dotnet run --project tools/BankGen.
+/// The output is the same on every run (all noise is seeded), so only changed sounds show in a diff.
+/// </summary>
+public static class Program
+{
+    public const int SampleRate = 16000;
+    // Levels of the mix: music sits under the effects, and both leave headroom for a busy fight.
+    const float EffectVolume = 0.7f, MusicVolume = 0.55f;
+
+    public static int Main(string[] args)
+    {
+        string root = args.Length > 0 ? args[0] : FindContent();
+        string audio = Path.Combine(root, "audio");
+        foreach (var sub in new[] { "sfx", "music" })
+            if (Directory.Exists(Path.Combine(audio, sub))) Directory.Delete(Path.Combine(audio, sub), recursive: true);
+        Directory.CreateDirectory(audio);
+
+        var sounds = new JsonObject();
+        var events = new JsonObject();
+        long bytes = 0;
+
+        foreach (var e in Events.Effects)
+        {
+            int seed = StableHash(e.Path);
+            var (seconds, loop, tones) = e.Make(e.Pitch, seed);
+            Buffer buffer;
+            if (loop) buffer = Buffer.SeamlessLoop(SampleRate, seconds, Loops.Crossfade, tones);
+            else { buffer = new Buffer(SampleRate, seconds, loop: false); buffer.AddAll(tones); }
+            buffer.Normalise(loop ? 0.5f : 0.8f);
+            string name = "sfx/" + Slug(e.Path.Substring("event:/".Length));
+            bytes += Write(audio, name, buffer);
+            sounds[name] = new JsonObject { ["file"] = name + ".wav" };
+            events[e.Path] = EffectEvent(e.Path, name, loop);
+            if (e.Speeds)
+                events[e.Path]!["effects"] = new JsonArray(new JsonObject { ["parameter"] = "speed", ["kind"] = "pitch", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 1.5f)) });
+        }
+
+        foreach (var p in Pieces.All)
+        {
+            string baseName = "music/" + Slug(p.Path.Substring("event:/BackgroundMusic/".Length));
+            var layers = new JsonArray();
+            foreach (var stem in Music.Render(p, SampleRate))
+            {
+                // The silent loop keeps the plain name the engine's own checks know as silence.
+                string name = p.Kind == MusicKind.Silent ? "silence" : baseName + "/" + Slug(stem.Name);
+                bytes += Write(audio, name, stem.Audio);
+                sounds[name] = new JsonObject { ["file"] = name + ".wav" };
+                layers.Add(new JsonObject { ["name"] = stem.Name, ["sound"] = name });
+            }
+            events[p.Path] = MusicEvent(p, layers);
+        }
+
+        var bank = new JsonObject
+        {
+            ["vcas"] = new JsonArray("vca:/Master volume", "vca:/Music volume", "vca:/SFX volume"),
+            ["globalParameters"] = new JsonObject { ["fade"] = 0 },
+            ["sounds"] = sounds,
+            ["events"] = events,
+        };
+        var json = bank.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        File.WriteAllText(Path.Combine(audio, "bank.json"), json + "\n", new UTF8Encoding(false));
+        Console.WriteLine($"{events.Count} events, {sounds.Count} sounds, {bytes / 1024} KiB of audio written to {audio}");
+        return 0;
+    }
+
+    // Sounds of the world are heard from where they happen; the interface's are not placed.
+    static JsonObject EffectEvent(string path, string sound, bool loop)
+    {
+        var e = new JsonObject { ["sound"] = sound, ["vca"] = "vca:/SFX volume", ["volume"] = EffectVolume };
+        if (loop) { e["loop"] = true; e["release"] = 0.3f; }
+        if (!path.StartsWith("event:/UI/", StringComparison.Ordinal)) { e["spatial"] = true; e["minDistance"] = 8; e["maxDistance"] = 30; }
+        return e;
+    }
+
+    static JsonObject MusicEvent(Piece p, JsonArray layers)
+    {
+        var effects = new JsonArray();
+        var e = new JsonObject { ["layers"] = layers, ["loop"] = true, ["volume"] = MusicVolume };
+        switch (p.Kind)
+        {
+            case MusicKind.LowHealth:
+                // Runs for the whole game; "lowHealth" 1 keeps it silent, 0 lets it be heard.
+                e["vca"] = "vca:/SFX volume";
+                e["parameterDefaults"] = new JsonObject { ["lowHealth"] = 1 };
+                effects.Add(VolumeCurve("lowHealth"));
+                break;
+            case MusicKind.Boss:
+            case MusicKind.BossRush:
+                e["vca"] = "vca:/Music volume";
+                e["release"] = 0.5f;
+                effects.Add(VolumeCurve("fadeBossMusic"));
+                if (p.Kind == MusicKind.Boss)
+                {
+                    effects.Add(new JsonObject { ["parameter"] = "Phase 2", ["kind"] = "section", ["layer"] = "phase 2", ["threshold"] = 0.5f });
+                    effects.Add(new JsonObject { ["parameter"] = "Phase 3", ["kind"] = "section", ["layer"] = "phase 3", ["threshold"] = 0.5f });
+                }
+                else
+                    for (int n = 1; n <= 5; n++)
+                        effects.Add(new JsonObject { ["parameter"] = "Layer " + n, ["kind"] = "mute", ["layer"] = "layer " + n, ["threshold"] = 0.5f });
+                break;
+            default:
+                // Area music ducks under the global "fade" (boss fights, music changes, cutscenes)
+                // and lets a stop fade out over the second the music change waits.
+                e["vca"] = "vca:/Music volume";
+                e["release"] = 1f;
+                effects.Add(VolumeCurve("fade"));
+                effects.Add(new JsonObject { ["parameter"] = "fade", ["kind"] = "lowPass", ["points"] = new JsonArray(new JsonArray(0, 20000), new JsonArray(1, 400)) });
+                break;
+        }
+        e["effects"] = effects;
+        return e;
+    }
+
+    // Value 0 is full volume and 1 silence, the way the game writes all three fades.
+    static JsonObject VolumeCurve(string parameter) => new()
+    {
+        ["parameter"] = parameter, ["kind"] = "volume", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 0)),
+    };
+
+    static long Write(string audio, string name, Buffer b)
+    {
+        var path = Path.Combine(audio, name + ".wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var data = Wav.Encode(b);
+        File.WriteAllBytes(path, data);
+        return data.Length;
+    }
+
+    /// <summary>"Bosses/TV/TV Shoot" → "bosses/tv/tv-shoot": plain, lower-case file names.</summary>
+    public static string Slug(string path)
+    {
+        var sb = new StringBuilder();
+        foreach (char c in path.ToLowerInvariant())
+        {
+            if (c == '/') { TrimDash(sb); sb.Append('/'); }
+            else if (char.IsAsciiLetterOrDigit(c)) sb.Append(c);
+            else if (sb.Length > 0 && sb[^1] != '-' && sb[^1] != '/') sb.Append('-');
+        }
+        TrimDash(sb);
+        return sb.ToString();
+    }
+
+    static void TrimDash(StringBuilder sb) { while (sb.Length > 0 && sb[^1] == '-') sb.Length--; }
+
+    static int StableHash(string s)
+    {
+        unchecked
+        {
+            int h = 23;
+            foreach (char c in s) h = h * 31 + c;
+            return h & 0x7fffffff;
+        }
+    }
+
+    static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "scenes"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("Run from inside the repository, or give the content folder.");
+    }
+}
