@@ -37,6 +37,7 @@ public class SceneFlowDoorwayTests
         var at = Marker(host, landing);
         Assert.InRange(Vector2.Distance(at, hero.Transform.Position2D), 0f, 0.2f);
         Assert.Equal(facing, hero.Transform.LocalScale.X);
+        Assert.False(CameraBehavior.instance!.isTransitioning); // uncovered the frame after the arrival
     }
 
     [Fact]
@@ -86,8 +87,12 @@ public class SceneFlowDoorwayTests
         var door = host.Engine.Find("Door to j2")!;
         var landing = Marker(host, "Landing from j2");
 
+        var doorway = door.GetComponent<LoadNewLevel>()!;
         hero.rb!.Position = door.Transform.Position2D;
         host.Step(3);
+        Assert.True(doorway.isLoading);
+        Assert.Same(doorway.turnOn, doorway.sr!.Sprite);
+        Assert.True(CameraBehavior.instance!.isTransitioning);
         hero.rb.Position = landing;                   // out of the trigger …
         host.Step(3);
         hero.rb.Position = door.Transform.Position2D; // … and back in before the load
