@@ -40,6 +40,7 @@ public static class Events
         new("event:/Player/Footstep water", F.Splash, 2f),
         new("event:/Player/Footstep garbage", F.Shuffle, 1.8f),
         new("event:/Player/Dash", F.Whoosh, 1.4f),
+        new("event:/Player/Sword swing", F.Whoosh, 1.8f),
         new("event:/Player/Blink", F.TeleportOut, 1.3f),
         new("event:/Player/Bomb", F.Shoot, 0.8f),
         new("event:/Player/Zipline shoot", F.Shoot, 1.3f),

@@ -14,6 +14,7 @@ public static class EnemyTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add(TrainingDummyTemplate.Name, TrainingDummyTemplate.Build);
         return registry;
     }
 }

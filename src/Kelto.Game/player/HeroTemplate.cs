@@ -81,6 +81,7 @@ public static class HeroTemplate
         bridge.coll = coll;
         bridge.anim = animator;
         bridge.sr = sprite;
+        SwordRig.Build(go);
     }
 
     // Dust, splash and spark colours of the hero's jump and landing effects.
