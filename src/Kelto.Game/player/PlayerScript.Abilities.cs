@@ -43,7 +43,11 @@ public sealed partial class PlayerScript
     /// The key every dash and blink tween runs under. A hit completes the hero's own tweens
     /// through it and leaves every other tween of the game (platforms, fades, the camera) alone.
     /// </summary>
-    readonly object abilityTweens = new();
+    object abilityTweens => tweenKey is { Owner: var owner } key && owner == this ? key : tweenKey = new AbilityTweenKey(this);
+    AbilityTweenKey? tweenKey;
+
+    /// <summary>A key of one hero's own; a copied hero finds its original's key and makes its own.</summary>
+    sealed class AbilityTweenKey(PlayerScript owner) { public PlayerScript Owner { get; } = owner; }
 
     TweenSystem Tweens => TweenSystem.Of(Engine);
 
