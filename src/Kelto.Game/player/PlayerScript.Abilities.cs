@@ -43,7 +43,7 @@ public sealed partial class PlayerScript
     /// The key every dash and blink tween runs under. A hit completes the hero's own tweens
     /// through it and leaves every other tween of the game (platforms, fades, the camera) alone.
     /// </summary>
-    object abilityTweens => tweenKey is { Owner: var owner } key && owner == this ? key : tweenKey = new AbilityTweenKey(this);
+    object AbilityTweens => tweenKey is { Owner: var owner } key && owner == this ? key : tweenKey = new AbilityTweenKey(this);
     AbilityTweenKey? tweenKey;
 
     /// <summary>A key of one hero's own; a copied hero finds its original's key and makes its own.</summary>
@@ -78,7 +78,7 @@ public sealed partial class PlayerScript
         if (electricOrbReference != null) Destroy(electricOrbReference);
         electricOrbReference = null;
         StopZiplineLoop();
-        Tweens.Kill(abilityTweens);
+        Tweens.Kill(AbilityTweens);
     }
 
     partial void ShowGhostTrail() => GhostTrail.instance?.ShowGhost();

@@ -80,7 +80,7 @@ public sealed partial class PlayerScript
         Velocity = Vector2.Zero;
         PlayFacing(dashParticle);
         Velocity += new Vector2(-side, 0f) * dashSpeed;
-        Tweens.Float(dashStartDrag, 0f, dashTime, v => Drag = v, abilityTweens).WithClock(TweenClock.Fixed);
+        Tweens.Float(dashStartDrag, 0f, dashTime, v => Drag = v, AbilityTweens).WithClock(TweenClock.Fixed);
         StartRoutine(DashWait(dashTime));
     }
 
@@ -122,11 +122,11 @@ public sealed partial class PlayerScript
         Play(blinkParticles);
         StartRoutine(DashWait(dashTime * 0.5f));
         Velocity += new Vector2(-side, 0f) * dashSpeed / 2f;
-        Tweens.Float(0f, normalGravityScale, dashTime, v => GravityScale = v, abilityTweens);
-        Tweens.Float(dashStartDrag, 0f, dashTime, v => Drag = v, abilityTweens);
+        Tweens.Float(0f, normalGravityScale, dashTime, v => GravityScale = v, AbilityTweens);
+        Tweens.Float(dashStartDrag, 0f, dashTime, v => Drag = v, AbilityTweens);
         EmitRipple(BlinkBodyPosition);
         blinkLine?.SetPosition(1, new Vector3(from + offset, 0f));
-        Tweens.Float(1f, 0f, dashTime + blinkLineFadeExtra, FadeBlinkLineColor, abilityTweens).WithEase(Ease.Linear);
+        Tweens.Float(1f, 0f, dashTime + blinkLineFadeExtra, FadeBlinkLineColor, AbilityTweens).WithEase(Ease.Linear);
         hasDoubleJumped = false;
 
         if (game != null && game.r_SharpDash && blinkLineDamager != null)
@@ -154,7 +154,7 @@ public sealed partial class PlayerScript
     /// line's alpha jump to their end values. The health service calls it on every hit; only the
     /// hero's own tweens are touched.
     /// </summary>
-    public void StopBlinkTweens() => Tweens.Complete(abilityTweens);
+    public void StopBlinkTweens() => Tweens.Complete(AbilityTweens);
 
     /// <summary>Sets the alpha of both ends of the blink line, keeping their colours.</summary>
     public void FadeBlinkLineColor(float value)
