@@ -15,6 +15,16 @@ public static class PlayerTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add(HeroTemplate.Name, HeroTemplate.Build);
+        AddHealthAndHeat(registry);
         return registry;
+    }
+
+    /// <summary>The hero's HUD and the health and heat test objects.</summary>
+    static void AddHealthAndHeat(TemplateRegistry registry)
+    {
+        registry.Add(HeroHudTemplate.Name, HeroHudTemplate.Build);
+        registry.Add(PlayerHealthTemplate.DamageBlockName, PlayerHealthTemplate.BuildDamageBlock);
+        registry.Add(PlayerHealthTemplate.SpikesName, PlayerHealthTemplate.BuildSpikes);
+        registry.Add(ManaManagerTemplate.HeatAreaName, ManaManagerTemplate.BuildHeatArea);
     }
 }
