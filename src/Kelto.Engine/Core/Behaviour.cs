@@ -12,8 +12,19 @@ namespace Kelto.Engine;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
-    internal readonly List<Routine> routines = new();
-    internal readonly List<InvokeScheduler.Entry> invokes = new();
+    // Not readonly: a copy made from an original gets lists of its own (see ResetSchedulesForCopy).
+    internal List<Routine> routines = new();
+    internal List<InvokeScheduler.Entry> invokes = new();
+
+    /// <summary>
+    /// A copy starts with no routines and no delayed calls of its own. Copied field by field it would
+    /// share the original's lists with every other copy, and stopping one copy would stop them all.
+    /// </summary>
+    internal void ResetSchedulesForCopy()
+    {
+        routines = new();
+        invokes = new();
+    }
 
     protected EngineTime Time => Engine.Time;
 

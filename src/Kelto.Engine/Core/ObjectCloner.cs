@@ -47,6 +47,7 @@ internal static class ObjectCloner
             if (c.removed) continue;
             var cc = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
             cc.ResetForCopy();
+            (cc as Behaviour)?.ResetSchedulesForCopy();
             map[c] = cc;
             cc.Attach(copy);
             copy.components.Add(cc);

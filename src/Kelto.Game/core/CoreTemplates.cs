@@ -30,6 +30,12 @@ public static class CoreTemplates
         registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
         registry.Add<CameraShake>("CameraShake");
         registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
+        registry.Add<LoadGame>("LoadGame");
+        registry.Add("LoadGameAfterIntro", LoadGameAfterIntro.BuildTemplate);
+        registry.Add<DestroyAllAndLoadMainMenu>("DestroyAllAndLoadMainMenu");
+        registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
+        registry.Add<PlayerStartPoint>("PlayerStartPoint");
+        registry.Add<ChangePointNameTo>("ChangePointNameTo");
         return registry;
     }
 

@@ -14,6 +14,7 @@ public static class ModeTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add<BossRushMode>("BossRushMode");
         return registry;
     }
 }
