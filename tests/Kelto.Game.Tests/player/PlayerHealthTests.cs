@@ -194,6 +194,30 @@ public class PlayerHealthTests
         Assert.Same(room.Health, PlayerHealth.instance); // the hero came along
     }
 
+    [Theory]
+    [InlineData(false, SceneBuildIndex.BossRushHub)]
+    [InlineData(true, SceneBuildIndex.BossSelect)]
+    public void DeathDuringABossRushRunCostsNothingAndGoesBackToTheRush(bool fromBossSelect, int expectedScene)
+    {
+        var room = RoomWithSavePoint();
+        foreach (int index in new[] { SceneBuildIndex.BossRushHub, SceneBuildIndex.BossSelect })
+            room.Engine.Scenes.RegisterBuilder(index, "Rush room " + index, _ => new GameObject("Rush floor"));
+        var rush = new GameObject("Boss rush").AddComponent<Kelto.Modes.BossRushMode>();
+        room.Step();
+        rush.bossRushIsActive = true;
+        rush.bossRushSelectIsActive = fromBossSelect;
+        room.Game.spareParts = 9;
+        room.Game.b_MoneyMagnet = true;
+        room.Health.currentHealth = 1;
+
+        room.Health.TakeDamage(1, 0);
+        room.Seconds(3.1f);
+        Assert.Equal(9, room.Game.spareParts);
+        Assert.DoesNotContain(room.Game.moneyMagnets, b => b.scene != 0);
+        Assert.Equal(1, room.Game.numberOfDeaths);
+        Assert.Equal(expectedScene, room.Engine.Scenes.ActiveScene.BuildIndex);
+    }
+
     [Fact]
     public void TheKillingHitNeitherSlowsTimeNorBombs()
     {
