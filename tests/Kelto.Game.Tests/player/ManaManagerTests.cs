@@ -85,9 +85,9 @@ public class ManaManagerTests
         gauge.restoreSpeed = 0f;
         gauge.AddHeat(100f);
         host.RunSeconds(0.1f);
-        gauge.AddHeat(50f);
+        gauge.AddHeat(50f); // from a quarter of the way down (380): the first glide's end is forgotten
         host.RunSeconds(0.5f);
-        Assert.InRange(gauge.currentRotation, HeatDial.NoHeat - 100f - 50f - 0.01f, HeatDial.NoHeat - 50f - 25f);
+        Assert.InRange(gauge.currentRotation, 329f, 331f);
         Assert.False(gauge.isLerping);
     }
 
