@@ -15,6 +15,7 @@ internal static class ObjectCloner
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    static readonly HashSet<Type> CopyableSets = new() { typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(SortedDictionary<,>) };
     static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", Flags)!;
 
     public static GameObject Clone(GameObject original, GameEngine engine)
@@ -81,6 +82,11 @@ internal static class ObjectCloner
                 foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
                 f.SetValue(c, copy);
             }
+            else if (value.GetType().IsGenericType && CopyableSets.Contains(value.GetType().GetGenericTypeDefinition()))
+            {
+                // Dictionaries, sets and queues get storage of their own too (same entries).
+                f.SetValue(c, Activator.CreateInstance(value.GetType(), value));
+            }
         }
     }
 
@@ -89,7 +95,7 @@ internal static class ObjectCloner
         var list = new List<FieldInfo>();
         for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
             foreach (var f in type.GetFields(Flags | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                     list.Add(f);
         return list.ToArray();
     });

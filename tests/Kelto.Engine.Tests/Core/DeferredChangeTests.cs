@@ -107,8 +107,27 @@ public class DeferredChangeTests
         Assert.Equal("Coin", copy.Name);
     }
 
+    [Fact]
+    public void CopiesGetTheirOwnCollectionsEvenInReadonlyFields()
+    {
+        TestKit.HostWithScene(_ => { });
+        var template = GameObject.CreateTemplate("Spawner");
+        var original = template.AddComponent<Holder>();
+        original.Fixed.Add(1);
+        original.Seen.Add("a", 1);
+        var a = GameEngine.Current!.Create(template).GetComponent<Holder>()!;
+        var b = GameEngine.Current!.Create(template).GetComponent<Holder>()!;
+        a.Fixed.Add(2);
+        a.Seen["b"] = 2;
+        Assert.Equal(new[] { 1 }, b.Fixed);
+        Assert.Single(b.Seen);
+        Assert.Single(original.Seen);
+    }
+
     sealed class Holder : Behaviour
     {
+        public readonly List<int> Fixed = new();
+        public readonly Dictionary<string, int> Seen = new();
         public GameObject? Part;
         public List<int>? Values;
         public bool Created;
