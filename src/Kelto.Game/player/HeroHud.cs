@@ -1,3 +1,4 @@
+using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
@@ -9,7 +10,7 @@ namespace Kelto.Player;
 /// The hero's HUD: the health bars and the heat gauge, on a screen canvas that stays for the whole
 /// game (the heat gauge's values live here). Every gameplay room brings a copy; the first one
 /// stays and later copies remove themselves. The hero's health takes its bars from here, because
-/// the hero and the HUD are separate objects.
+/// the hero and the HUD are separate objects. It shows and hides with the camera rig's HUD.
 /// </summary>
 public sealed class HeroHud : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class HeroHud : Behaviour
     public Image? autoRepairImage, healthBarHealingImage;
     public Sprite? heal0, heal1, heal2;
     public ManaManager? heatGauge;
+    /// <summary>The HUD's own canvas; it is shown while the camera rig shows its HUD (cutscenes and endings hide it).</summary>
+    public Canvas? canvas;
 
     static HeroHud? current;
 
@@ -37,6 +40,13 @@ public sealed class HeroHud : Behaviour
         }
         current = this;
         KeepAcrossLoads(GameObject);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (canvas == null) return;
+        var rigHud = CameraBehavior.instance?.hudCanvas;
+        canvas.Enabled = rigHud == null || rigHud.ActiveSelf;
     }
 
     protected override void OnDestroy()

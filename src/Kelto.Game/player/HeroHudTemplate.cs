@@ -48,6 +48,7 @@ public static class HeroHudTemplate
         go.AddComponent(new RectTransform());
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
+        hud.canvas = canvas;
         go.AddComponent<CanvasScaler>().ReferenceResolution = CanvasSize;
         var sprites = SpriteLibrary.Of(go.Engine!);
         BuildHealth(go.Transform, hud, sprites);

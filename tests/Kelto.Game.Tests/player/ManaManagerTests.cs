@@ -135,6 +135,23 @@ public class ManaManagerTests
         Assert.InRange(gauge.dialT.LocalEulerAngles.Z, HeatDial.Overheated, HeatDial.Overheated + 5f);
     }
 
+    [Fact]
+    public void TheHudHidesWithTheCameraRigsHud()
+    {
+        var room = new HealthRoom(hud: true);
+        var rig = Kelto.Engine.Level.TemplateLibrary.Of(room.Engine);
+        rig.Add(CoreTemplates.Create());
+        var camera = rig.Create("CameraRig", Microsoft.Xna.Framework.Vector3.Zero).GetComponent<CameraBehavior>()!;
+        room.Step();
+        Assert.True(room.Hud!.canvas!.Enabled);
+        camera.ShowUICanvas(false);
+        room.Step();
+        Assert.False(room.Hud.canvas.Enabled);
+        camera.ShowUICanvas(true);
+        room.Step();
+        Assert.True(room.Hud.canvas.Enabled);
+    }
+
     // ---- heat rooms -------------------------------------------------------------------------------
 
     static FireResDetector Detector(HealthRoom room, bool cool)
