@@ -76,8 +76,9 @@ public sealed partial class PlayerHealth
     }
 
     // ---- the hero's running moves ----------------------------------------------------------------
-    // Seam: the zipline, the dash and blink and the bomb belong to the hero's abilities; these
-    // calls reach them once they are part of the hero.
+    // Seam: the zipline, the dash and blink and the bomb belong to the hero's abilities. Once they
+    // are part of the hero these become: `if (player.IsZiplining) player.CancelGrapple(hitCollider)`,
+    // `player.StopBlinkTweens()` and `player.Bomb(player.bombCost * autoBombHeatShare)`.
 
     /// <summary>Ends a running zipline; a hazard ends it as if it had hit a wall.</summary>
     void CancelZipline(bool hitCollider) { }

@@ -79,6 +79,8 @@ public sealed partial class PlayerHealth : Behaviour
     public float hazardReturnTime = 0.7f;
     /// <summary>The automatic bomb goes off this long after a hit (s).</summary>
     public float autoBombDelay = 0.07f;
+    /// <summary>The automatic bomb's heat as a share of a bomb's.</summary>
+    public float autoBombHeatShare = 0.5f;
 
     // ---- death timing ---------------------------------------------------------------------------------
     public float deathShakeTime = 1.5f, deathShakeMagnitude = 0.1f;
