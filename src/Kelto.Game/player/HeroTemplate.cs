@@ -82,6 +82,7 @@ public static class HeroTemplate
         bridge.anim = animator;
         bridge.sr = sprite;
         SwordRig.Build(go);
+        PlayerHealthTemplate.AddTo(go);
     }
 
     // Dust, splash and spark colours of the hero's jump and landing effects.

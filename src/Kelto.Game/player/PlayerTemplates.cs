@@ -20,6 +20,16 @@ public static class PlayerTemplates
             HeroAbilitiesTemplate.Build(go);
         });
         registry.Add(GhostTrailTemplate.Name, GhostTrailTemplate.Build);
+        AddHealthAndHeat(registry);
         return registry;
+    }
+
+    /// <summary>The hero's HUD and the health and heat test objects.</summary>
+    static void AddHealthAndHeat(TemplateRegistry registry)
+    {
+        registry.Add(HeroHudTemplate.Name, HeroHudTemplate.Build);
+        registry.Add(PlayerHealthTemplate.DamageBlockName, PlayerHealthTemplate.BuildDamageBlock);
+        registry.Add(PlayerHealthTemplate.SpikesName, PlayerHealthTemplate.BuildSpikes);
+        registry.Add(ManaManagerTemplate.HeatAreaName, ManaManagerTemplate.BuildHeatArea);
     }
 }

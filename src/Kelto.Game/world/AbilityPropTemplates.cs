@@ -18,8 +18,8 @@ public static class AbilityPropTemplates
 
     /// <summary>The anchor is a plate one unit wide and two high.</summary>
     public static readonly Vector2 AnchorSize = new(1f, 2f);
-    /// <summary>The passage is 4 units long and 0.8 high: room for the rolling hero (0.75 across), not the standing one (1 high).</summary>
-    public static readonly Vector2 PassageSize = new(4f, 0.8f);
+    /// <summary>The passage is 3 units long and 0.8 high: room for the rolling hero (0.75 across), not the standing one (1 high).</summary>
+    public static readonly Vector2 PassageSize = new(3f, 0.8f);
     public const float PassageCeilingThickness = 0.5f;
 
     public static void BuildZiplineAnchor(GameObject go)

@@ -7,13 +7,17 @@ namespace Kelto.Game.Tests.player;
 
 public class RollPassageTests
 {
-    /// <summary>The yard with the passage template from x = 2 to 6 on the floor.</summary>
+    const float Centre = 4f;
+    static float Start => Centre - AbilityPropTemplates.PassageSize.X / 2f;
+    static float End => Centre + AbilityPropTemplates.PassageSize.X / 2f;
+
+    /// <summary>The yard with the passage template centred at x = 4 on the floor (a second one 8 further on).</summary>
     static AbilityRig Rig(int passages = 1) => new(beforeHero: r =>
     {
         var original = GameObject.CreateTemplate(AbilityPropTemplates.RollPassage);
         AbilityPropTemplates.BuildRollPassage(original);
         for (int i = 0; i < passages; i++)
-            r.Host.Engine.Create(original, new Vector2(4f + i * 8f, AbilityPropTemplates.PassageSize.Y / 2f));
+            r.Host.Engine.Create(original, new Vector2(Centre + i * 8f, AbilityPropTemplates.PassageSize.Y / 2f));
     });
 
     [Fact]
@@ -22,7 +26,7 @@ public class RollPassageTests
         var standing = Rig();
         standing.Scripted.SetAxis("Move Horizontal", 1f);
         standing.Seconds(1f);
-        Assert.InRange(standing.Position.X, 1.5f, 2.01f); // stopped by the passage's ceiling
+        Assert.InRange(standing.Position.X, Start - 0.8f, Start - 0.29f); // stopped by the passage's ceiling
 
         var rig = Rig();
         rig.Press("Roll");
@@ -34,7 +38,7 @@ public class RollPassageTests
         rig.Step();
         Assert.True(rig.Hero.coll!.onGround);
 
-        Assert.True(rig.RunUntil(() => rig.Position.X > 6.6f, 120));
+        Assert.True(rig.RunUntil(() => rig.Position.X > End + 0.5f, 120));
         rig.Step();
         Assert.False(rig.Hero.rollOnlyArea);
         rig.Press("Roll");
@@ -48,11 +52,11 @@ public class RollPassageTests
         var rig = Rig(passages: 2);
         rig.Hero.RollOn();
         rig.Scripted.SetAxis("Move Horizontal", 1f);
-        Assert.True(rig.RunUntil(() => rig.Position.X > 3f, 120));
+        Assert.True(rig.RunUntil(() => rig.Position.X > Start + 0.5f, 120));
         for (int i = 0; i < 10; i++)
         {
             rig.Step();
-            if (rig.Position.X < 5.5f) Assert.True(rig.Hero.rollOnlyArea);
+            if (rig.Position.X < End - 0.5f) Assert.True(rig.Hero.rollOnlyArea);
         }
     }
 }

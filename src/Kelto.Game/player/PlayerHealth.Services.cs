@@ -1,0 +1,91 @@
+using Kelto.Core;
+using Kelto.Engine;
+using Kelto.Engine.Physics;
+using Kelto.Modes;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Player;
+
+// What the health service asks of the rest of the game, in one place: sounds, the camera, time,
+// scenes, the boss rush, the purse and the hero's running moves. Every call is skipped quietly
+// when its service is not in the room (a test room without a camera rig, for instance).
+public sealed partial class PlayerHealth
+{
+    const int BossSelectSceneIndex = SceneBuildIndex.BossSelect;
+    const int BossRushHubSceneIndex = SceneBuildIndex.BossRushHub;
+
+    static bool InCorruptMode => Flag(g => g.corruptMode);
+
+    static BossRushMode? BossRush => BossRushMode.instance;
+
+    static bool BossRushRunActive => BossRush is { bossRushIsActive: true };
+
+    static void PlaySound(string path)
+    {
+        if (!string.IsNullOrEmpty(path)) SoundManager.instance?.PlayOneShot(path);
+    }
+
+    static void PlayLowHealthSound() => SoundManager.instance?.PlayLowHealth();
+
+    static void StopLowHealthSound() => SoundManager.instance?.StopLowHealth();
+
+    static void ShakeCamera(float duration, float magnitude) => CameraBehavior.instance?.Shake(duration, magnitude);
+
+    static void CoverScreen(bool covered) => CameraBehavior.instance?.TransitionState(covered);
+
+    static void SlowMotion(float factor, float length) => TimeManager.instance?.TriggerSlowMo(factor, length);
+
+    void LoadScene(int buildIndex) => Engine.Scenes.LoadScene(buildIndex);
+
+    static void SetBodyStatic(PlayerScript p, bool isStatic)
+    {
+        if (p.rb != null) p.rb.BodyType = isStatic ? BodyKind.Static : BodyKind.Dynamic;
+    }
+
+    // ---- the purse ------------------------------------------------------------------------------
+    // Seam: these two go through the inventory service (its counter hops when parts are spent)
+    // once it is part of the game; until then they keep its rules on the game state directly.
+
+    /// <summary>Spends carried spare parts at once; a purse holding less than the amount keeps what it has.</summary>
+    static void QuickSpendSpareParts(int amount)
+    {
+        var g = Game;
+        if (g == null || g.spareParts < amount) return;
+        g.spareParts -= amount;
+    }
+
+    /// <summary>
+    /// Records the parts lost at death as a bundle to pick up again, only with the money-magnet chip:
+    /// the first free entry, else the oldest one.
+    /// </summary>
+    static void AddMoneyMagnet(float timeStamp, int scene, Vector2 worldPos, int moneyLost)
+    {
+        var g = Game;
+        if (g == null || !g.b_MoneyMagnet || g.moneyMagnets.Length == 0) return;
+        var bundles = g.moneyMagnets;
+        int slot = Array.FindIndex(bundles, b => b.scene == 0);
+        if (slot < 0)
+        {
+            slot = 0;
+            for (int i = 1; i < bundles.Length; i++) if (bundles[i].timeStamp < bundles[slot].timeStamp) slot = i;
+        }
+        bundles[slot].timeStamp = timeStamp;
+        bundles[slot].scene = scene;
+        bundles[slot].worldPosition = worldPos;
+        bundles[slot].moneyHeld = moneyLost;
+    }
+
+    // ---- the hero's running moves ----------------------------------------------------------------
+    // Seam: the zipline, the dash and blink and the bomb belong to the hero's abilities. Once they
+    // are part of the hero these become: `if (player.IsZiplining) player.CancelGrapple(hitCollider)`,
+    // `player.StopBlinkTweens()` and `player.Bomb(player.bombCost * autoBombHeatShare)`.
+
+    /// <summary>Ends a running zipline; a hazard ends it as if it had hit a wall.</summary>
+    void CancelZipline(bool hitCollider) { }
+
+    /// <summary>Completes a running dash or blink at once.</summary>
+    void FinishDashOrBlink() { }
+
+    /// <summary>The automatic bomb: the hero's bomb launch at half its heat, without the Bomb action's checks.</summary>
+    void AutoBomb() { }
+}
