@@ -7,7 +7,8 @@ namespace Kelto.Player;
 
 /// <summary>
 /// Adds the abilities' parts to a hero under construction: the fire point with the zipline's end
-/// sensor, the rope, the blink line, and the dash, blink and zipline effects. Local positions are
+/// sensor, the rope, the blink line, and the dash, blink and zipline effects; and the animator
+/// bridge's sparks of a paid healing tick. Local positions are
 /// for a hero facing left (scale +1), so the front is toward -x; the hero's scale mirrors them.
 /// </summary>
 public static class HeroAbilitiesTemplate
@@ -71,6 +72,10 @@ public static class HeroAbilitiesTemplate
         stream.Looping = true;
         stream.RateOverTime = 30f;
         player.grapplingDustParticles = dust;
+
+        var bridge = hero.GetComponentInChildren<AnimationScript>(includeInactive: true);
+        if (bridge != null)
+            bridge.sparePartsParticles = Burst(hero, "Spare part sparks", Ember, 10, 2f, Vector2.UnitY, 60f, 0.5f, new Vector3(-0.3f, 0.4f, 0f));
     }
 
     static GameObject Burst(GameObject parent, string name, Color color, int count, float speed, Vector2 direction,

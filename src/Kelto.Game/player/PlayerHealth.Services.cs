@@ -76,16 +76,16 @@ public sealed partial class PlayerHealth
     }
 
     // ---- the hero's running moves ----------------------------------------------------------------
-    // Seam: the zipline, the dash and blink and the bomb belong to the hero's abilities. Once they
-    // are part of the hero these become: `if (player.IsZiplining) player.CancelGrapple(hitCollider)`,
-    // `player.StopBlinkTweens()` and `player.Bomb(player.bombCost * autoBombHeatShare)`.
 
     /// <summary>Ends a running zipline; a hazard ends it as if it had hit a wall.</summary>
-    void CancelZipline(bool hitCollider) { }
+    void CancelZipline(bool hitCollider)
+    {
+        if (player != null && player.IsZiplining) player.CancelGrapple(hitCollider);
+    }
 
-    /// <summary>Completes a running dash or blink at once.</summary>
-    void FinishDashOrBlink() { }
+    /// <summary>Completes a running dash or blink at once (only the hero's own tweens).</summary>
+    void FinishDashOrBlink() => player?.StopBlinkTweens();
 
     /// <summary>The automatic bomb: the hero's bomb launch at half its heat, without the Bomb action's checks.</summary>
-    void AutoBomb() { }
+    void AutoBomb() => player?.Bomb(player.bombCost * autoBombHeatShare);
 }

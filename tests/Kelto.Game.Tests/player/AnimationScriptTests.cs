@@ -1,3 +1,4 @@
+using Kelto.Engine.Drawing;
 using Kelto.Player;
 
 namespace Kelto.Game.Tests.player;
@@ -50,6 +51,42 @@ public class AnimationScriptTests
         // At the event's clip time, scaled by the swing speed (one frame of slack for the frame it lands in).
         float expected = eventAt / (quickAttack ? 2f : 1f);
         Assert.InRange(secondsInSwing, expected - 1e-4f, expected + arena.Rig.Dt + 1e-4f);
+    }
+
+    // A healing tick is paid in spare parts: with fewer than the price nothing happens; with the
+    // fast-heal chip one tick counts twice.
+    [Theory]
+    [InlineData(2, false, 0, 2)]
+    [InlineData(3, false, 1, 0)]
+    [InlineData(3, true, 2, 0)]
+    public void AHealingTickNeedsThePriceInThePurse(int purse, bool fastHeal, int counted, int left)
+    {
+        var rig = new AbilityRig();
+        var health = PlayerHealth.instance!;
+        rig.Game.spareParts = purse;
+        rig.Game.b_FastHeal = fastHeal;
+        rig.Game.maxHealth = 4;
+        health.currentHealth = 1; // room to heal
+        var sparks = rig.Hero.anim!.sparePartsParticles!.GetComponent<ParticleSystem>()!;
+        rig.Hero.anim!.anim!.FireEvent(nameof(AnimationScript.PlaySparePartParticles));
+        Assert.Equal(counted, health.currentPartsSpent);
+        Assert.Equal(left, rig.Game.spareParts);
+        Assert.Equal(counted > 0, sparks.IsPlaying);
+    }
+
+    [Fact]
+    public void HoldingHealOnTheGroundPaysTicksFromTheHealClip()
+    {
+        var rig = new AbilityRig();
+        var health = PlayerHealth.instance!;
+        rig.Game.canHeal = true;
+        rig.Game.spareParts = 30;
+        rig.Game.maxHealth = 4;
+        health.currentHealth = 1;
+        rig.Scripted.Hold("Heal");
+        rig.Seconds(1.6f); // the clip's event once every half second
+        Assert.Equal(2, health.currentHealth);
+        Assert.Equal(21, rig.Game.spareParts);
     }
 
     [Fact]

@@ -115,4 +115,25 @@ public class BlinkTests
         Assert.InRange(drop.X, 0f, 1f);
         Assert.InRange(drop.Y, 0f, 1f);
     }
+
+    // Through the health service: a hit in mid-blink completes the blink's tweens, and the hurt
+    // flicker it starts on the hero's body keeps running.
+    [Fact]
+    public void AHitInMidBlinkEndsTheBlinkButNotTheHurtFlicker()
+    {
+        var rig = Rig();
+        rig.Game.maxHealth = 4;
+        PlayerHealth.instance!.currentHealth = 4;
+        BlinkOnce(rig);
+        rig.Step();
+        Assert.True(rig.Hero.rb!.GravityScale < 3f);
+        rig.Hero.isInvunerable = false; // the blink's own invulnerability aside
+        rig.Hero.isInvunerableTimer = 0f;
+        PlayerHealth.instance.TakeDamage(1, 1);
+        Assert.Equal(3f, rig.Hero.rb!.GravityScale, 3);
+        Assert.Equal(0, rig.Hero.blinkLine!.StartColor.A);
+        rig.Step(3);
+        Assert.True(PlayerHealth.instance.IsBlinking);
+        Assert.True(TweenSystem.Of(rig.Host.Engine).IsTweening(rig.Hero.bodySprite!));
+    }
 }

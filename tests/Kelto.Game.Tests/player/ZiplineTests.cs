@@ -167,4 +167,27 @@ public class ZiplineTests
         Assert.True(rig.Grappling);
         Assert.InRange(camera.shakeTimer, 0.1f, 0.15f);
     }
+
+    // Through the health service: fired right after a hit, the zipline leaves the hero untouchable
+    // for the rest of the hit's invulnerability; a hit during a pull ends the pull.
+    [Fact]
+    public void AfterAHitTheZiplineKeepsTheInvulnerabilityAndAHitEndsThePull()
+    {
+        var rig = Rig();
+        rig.Game.maxHealth = 4;
+        var health = PlayerHealth.instance!;
+        health.currentHealth = 4;
+        health.TakeDamage(1, 1);
+        rig.Seconds(0.1f);
+        rig.Press("Zipline");
+        rig.Seconds(0.3f);
+        Assert.True(rig.Grappling);
+        Assert.True(rig.Hero.isInvunerable);
+        Assert.False(rig.HostileCollide);
+
+        rig.Hero.isInvunerable = false; // the hit's invulnerability aside
+        rig.Hero.isInvunerableTimer = 0f;
+        health.TakeDamage(1, 1);
+        Assert.False(rig.Grappling);
+    }
 }
