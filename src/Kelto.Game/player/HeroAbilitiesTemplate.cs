@@ -26,7 +26,7 @@ public static class HeroAbilitiesTemplate
         var player = hero.GetComponent<PlayerScript>() ?? throw new InvalidOperationException("The hero's controller must be built first.");
         player.grappleIgnoreLayers = PhysicsLayers.MaskOf(PlayerScript.PlayerLayer) | PhysicsLayers.MaskOf(PhysicsLayers.IgnoreRaycastLayer);
 
-        var fire = Child(hero, "Fire point");
+        var fire = HeroParts.Child(hero, "Fire point");
         fire.Transform.LocalPosition = FirePointLocal;
         var sensor = fire.AddComponent<BoxCollider>();
         sensor.IsTrigger = true;
@@ -38,7 +38,7 @@ public static class HeroAbilitiesTemplate
         gun.player = player;
         gun.Enabled = false;
 
-        var ropeObject = Child(hero, "Rope");
+        var ropeObject = HeroParts.Child(hero, "Rope");
         var ropeLine = ropeObject.AddComponent<LineRenderer>();
         ropeLine.StartWidth = ropeLine.EndWidth = 1f / 16f;
         ropeLine.StartColor = ropeLine.EndColor = Rope;
@@ -50,7 +50,7 @@ public static class HeroAbilitiesTemplate
         rope.isGrappling = false;
         rope.Enabled = false;
 
-        var blinkObject = Child(hero, "Blink line");
+        var blinkObject = HeroParts.Child(hero, "Blink line");
         var blink = blinkObject.AddComponent<LineRenderer>();
         blink.PositionCount = 2;
         blink.StartWidth = 0.5f;
@@ -63,10 +63,10 @@ public static class HeroAbilitiesTemplate
         player.grapplingGun = gun;
         player.grapplingRope = rope;
         player.blinkLine = blink;
-        player.dashParticle = Burst(hero, "Dash dust", Dust, 14, 4f, Vector2.UnitX, 25f, 0f, new Vector3(0f, 0.1f, 0f));
-        player.blinkParticles = Burst(hero, "Blink sparks", Spark, 16, 3f, Vector2.UnitY, 180f, 0f, new Vector3(0f, 0.5f, 0f));
-        player.grapplingParticles = Burst(hero, "Zipline sparks", Ember, 10, 3f, Vector2.UnitX, 30f, 0.2f, FirePointLocal);
-        var dust = Burst(hero, "Zipline dust", Dust, 0, 1f, Vector2.UnitX, 40f, 0f, new Vector3(0.3f, 0.5f, 0f));
+        player.dashParticle = HeroParts.Burst(hero, "Dash dust", Dust, 14, 4f, Vector2.UnitX, 25f, 0f, new Vector3(0f, 0.1f, 0f), duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
+        player.blinkParticles = HeroParts.Burst(hero, "Blink sparks", Spark, 16, 3f, Vector2.UnitY, 180f, 0f, new Vector3(0f, 0.5f, 0f), duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
+        player.grapplingParticles = HeroParts.Burst(hero, "Zipline sparks", Ember, 10, 3f, Vector2.UnitX, 30f, 0.2f, FirePointLocal, duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
+        var dust = HeroParts.Burst(hero, "Zipline dust", Dust, 0, 1f, Vector2.UnitX, 40f, 0f, new Vector3(0.3f, 0.5f, 0f), duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
         // The dust streams for as long as the pull lasts; the others are single bursts.
         var stream = dust.GetComponent<ParticleSystem>()!;
         stream.Looping = true;
@@ -75,38 +75,8 @@ public static class HeroAbilitiesTemplate
 
         var bridge = hero.GetComponentInChildren<AnimationScript>(includeInactive: true);
         if (bridge != null)
-            bridge.sparePartsParticles = Burst(hero, "Spare part sparks", Ember, 10, 2f, Vector2.UnitY, 60f, 0.5f, new Vector3(-0.3f, 0.4f, 0f));
+            bridge.sparePartsParticles = HeroParts.Burst(hero, "Spare part sparks", Ember, 10, 2f, Vector2.UnitY, 60f, 0.5f, new Vector3(-0.3f, 0.4f, 0f), duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
     }
 
-    static GameObject Burst(GameObject parent, string name, Color color, int count, float speed, Vector2 direction,
-        float spreadDegrees, float gravity, Vector3 local)
-    {
-        var child = Child(parent, name);
-        child.Transform.LocalPosition = local;
-        var ps = child.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.PlayOnEnable = false;
-        ps.Duration = 0.3f;
-        ps.RateOverTime = 0f;
-        if (count > 0) ps.Bursts.Add(new ParticleBurst(0f, count));
-        ps.StartLifetime = new Vector2(0.2f, 0.4f);
-        ps.StartSpeed = new Vector2(speed * 0.5f, speed);
-        ps.StartSize = new Vector2(0.0625f, 0.125f);
-        ps.StartColor = color;
-        ps.ColorOverLifeEnd = new Color(255, 255, 255, 0);
-        ps.ShapeDirection = direction;
-        ps.ShapeAngle = spreadDegrees;
-        ps.GravityModifier = gravity;
-        ps.SimulationSpace = ParticleSpace.World;
-        ps.SortingOrder = 11;
-        return child;
-    }
 
-    static GameObject Child(GameObject parent, string name)
-    {
-        var child = GameObject.CreateTemplate(name);
-        child.Layer = parent.Layer;
-        child.Transform.SetParent(parent.Transform, keepWorld: false);
-        return child;
-    }
 }

@@ -52,7 +52,7 @@ public static class HeroTemplate
         player.canMove = true;
         SetSounds(player);
 
-        var visual = Child(go, "Body");
+        var visual = HeroParts.Child(go, "Body");
         var sprite = visual.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteLibrary.Of(go.Engine!).Get(IdleSprite);
         sprite.SortingOrder = 10;
@@ -61,9 +61,9 @@ public static class HeroTemplate
         var bridge = visual.AddComponent<AnimationScript>();
         SetFootsteps(bridge);
 
-        var cameraTarget = Child(go, "CameraTarget");
+        var cameraTarget = HeroParts.Child(go, "CameraTarget");
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var hitbox = Child(go, "Hitbox");
+        var hitbox = HeroParts.Child(go, "Hitbox");
         AddEffects(go, player);
 
         player.coll = coll;
@@ -92,39 +92,18 @@ public static class HeroTemplate
     /// <summary>The one-shot effects the controller plays: jump and landing dust by terrain, the air jump's sparks, the wall kick.</summary>
     static void AddEffects(GameObject go, PlayerScript p)
     {
-        p.jumpParticle = Burst(go, "Jump dust", Dust, 8, 1.5f, Vector2.UnitY, 80f, 0f);
-        p.leavesJumpParticles = Burst(go, "Leaf puff", Leaves, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
-        p.wetJumpParticles = Burst(go, "Splash", Water, 10, 2.5f, Vector2.UnitY, 40f, 0.1f);
-        p.garbageJumpParticles = Burst(go, "Junk puff", Garbage, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
-        p.doubleJumpParticle = Burst(go, "Air jump ring", Spark, 12, 3f, -Vector2.UnitY, 70f, 0f);
-        p.doubleJumpParticle2 = Burst(go, "Air jump embers", Ember, 6, 1f, -Vector2.UnitY, 30f, 0.5f);
-        var kick = Burst(go, "Wall kick", Dust, 8, 2f, Vector2.UnitX, 45f, 0f);
+        p.jumpParticle = HeroParts.Burst(go, "Jump dust", Dust, 8, 1.5f, Vector2.UnitY, 80f, 0f);
+        p.leavesJumpParticles = HeroParts.Burst(go, "Leaf puff", Leaves, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
+        p.wetJumpParticles = HeroParts.Burst(go, "Splash", Water, 10, 2.5f, Vector2.UnitY, 40f, 0.1f);
+        p.garbageJumpParticles = HeroParts.Burst(go, "Junk puff", Garbage, 8, 1.5f, Vector2.UnitY, 80f, 0.1f);
+        p.doubleJumpParticle = HeroParts.Burst(go, "Air jump ring", Spark, 12, 3f, -Vector2.UnitY, 70f, 0f);
+        p.doubleJumpParticle2 = HeroParts.Burst(go, "Air jump embers", Ember, 6, 1f, -Vector2.UnitY, 30f, 0.5f);
+        var kick = HeroParts.Burst(go, "Wall kick", Dust, 8, 2f, Vector2.UnitX, 45f, 0f);
         kick.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         p.wallJumpParticle = kick;
     }
 
     /// <summary>A child that throws one burst of small squares when played, left where they were thrown.</summary>
-    static GameObject Burst(GameObject parent, string name, Color color, int count, float speed, Vector2 direction, float spreadDegrees, float gravity)
-    {
-        var child = Child(parent, name);
-        var ps = child.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.PlayOnEnable = false;
-        ps.Duration = 0.5f;
-        ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, count));
-        ps.StartLifetime = new Vector2(0.25f, 0.45f);
-        ps.StartSpeed = new Vector2(speed * 0.5f, speed);
-        ps.StartSize = new Vector2(0.0625f, 0.125f);
-        ps.StartColor = color;
-        ps.ColorOverLifeEnd = new Color(255, 255, 255, 0);
-        ps.ShapeDirection = direction;
-        ps.ShapeAngle = spreadDegrees;
-        ps.GravityModifier = gravity;
-        ps.SimulationSpace = ParticleSpace.World;
-        ps.SortingOrder = 11;
-        return child;
-    }
 
     /// <summary>The probes around a 0.6 x 1 body standing on its origin.</summary>
     static void SetProbes(Collision c)
@@ -174,11 +153,4 @@ public static class HeroTemplate
     }
 
     /// <summary>A child object of a template under construction, on the hero's layer.</summary>
-    static GameObject Child(GameObject parent, string name)
-    {
-        var child = GameObject.CreateTemplate(name);
-        child.Layer = parent.Layer;
-        child.Transform.SetParent(parent.Transform, keepWorld: false);
-        return child;
-    }
 }
