@@ -170,6 +170,9 @@ public sealed class Animator : Component
         if (frame != null && Target != null) Target.Sprite = frame;
     }
 
+    // Indexed loops below: the clip's and controller's lists are read-only views, and a foreach
+    // over one allocates an enumerator on every pass.
+
     // ---- the pass ------------------------------------------------------------------------------
 
     /// <summary>One animation pass; the animation system calls it with this animator's clock.</summary>
@@ -221,8 +224,10 @@ public sealed class Animator : Component
         RunHooks(state, HookCall.Enter);
         if (current != state || !IsActiveAndEnabled) return;
         // Events at the starting point fire on entering.
-        foreach (var e in state.Clip.Events)
+        var startEvents = state.Clip.Events;
+        for (int i = 0; i < startEvents.Count; i++)
         {
+            var e = startEvents[i];
             if (e.Time > time) break;
             if (e.Time == time) Fire(e);
             if (current != state || !IsActiveAndEnabled) return;
@@ -237,8 +242,9 @@ public sealed class Animator : Component
         float len = clip.Length;
         if (!clip.Loop || len <= 0f)
         {
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time > to) break;
                 if (e.Time > from) { Fire(e); if (current != state || !IsActiveAndEnabled) return; }
             }
@@ -248,8 +254,9 @@ public sealed class Animator : Component
         int first = (int)MathF.Floor(from / len), last = (int)MathF.Floor(to / len);
         if (last - first > 1000) first = last - 1000;
         for (int k = first; k <= last; k++)
-            foreach (var e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 float at = k * len + e.Time;
                 if (at > to) break;
                 if (at > from) { Fire(e); if (current != state || !IsActiveAndEnabled) return; }
@@ -268,8 +275,9 @@ public sealed class Animator : Component
         AnimatorTransition? chosen = null;
         // Transitions from any state are checked before the current state's own.
         for (int pass = 0; pass < 2 && chosen == null; pass++)
-            foreach (var t in ts)
+            for (int i = 0; i < ts.Count; i++)
             {
+                var t = ts[i];
                 if (pass == 0 ? t.From != null : t.From != current.Name) continue;
                 if (pass == 0 && t.To == current.Name && !t.CanTransitionToSelf) continue;
                 if (t.HasExitTime && !ExitTimeReached(t.ExitTime, before, now)) continue;
@@ -303,8 +311,10 @@ public sealed class Animator : Component
 
     bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var p = controller!.FindParameter(c.Parameter);
             if (p == null) { Log.WarningOnce("animcond:" + controller.Name + ":" + c.Parameter, "A transition of " + controller.Name + " tests a missing parameter \"" + c.Parameter + "\"."); return false; }
             float v = values.TryGetValue(c.Parameter, out var x) ? x : 0f;
