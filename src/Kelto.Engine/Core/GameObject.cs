@@ -101,7 +101,7 @@ public sealed partial class GameObject
         if (!includeInactive && !activeInHierarchy && live) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var go = child.GameObject;
             if (!includeInactive && !go.activeSelf) continue;
@@ -122,7 +122,7 @@ public sealed partial class GameObject
     {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components) if (c is T t && !c.removed) list.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.ChildList) child.GameObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>This object's or the nearest ancestor's component.</summary>
@@ -212,14 +212,14 @@ public sealed partial class GameObject
     internal void MarkDestroyedTree()
     {
         destroyed = true;
-        foreach (var child in Transform.Children) child.GameObject.MarkDestroyedTree();
+        foreach (var child in Transform.ChildList) child.GameObject.MarkDestroyedTree();
     }
 
     internal void SetLiveTree(bool value)
     {
         live = value;
         inBuild = false;
-        foreach (var child in Transform.Children) child.GameObject.SetLiveTree(value);
+        foreach (var child in Transform.ChildList) child.GameObject.SetLiveTree(value);
     }
 
     /// <summary>Depth-first walk of this object and its descendants.</summary>

@@ -26,6 +26,8 @@ public sealed class Transform
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
     public int ChildCount => children.Count;
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children as the list itself, so engine loops over them need no boxed enumerator.</summary>
+    internal List<Transform> ChildList => children;
     public Transform GetChild(int index) => children[index];
 
     /// <summary>True after any change to this placement or an ancestor's, until cleared.</summary>

@@ -135,7 +135,7 @@ public sealed class Camera : Component
     public List<PostEffect> ActivePostEffects()
     {
         var list = new List<PostEffect>();
-        foreach (var c in GameObject.Components) if (c is PostEffect p && p.IsActiveAndEnabled) list.Add(p);
+        foreach (var c in GameObject.components) if (c is PostEffect p && p.IsActiveAndEnabled) list.Add(p);
         return list;
     }
 

@@ -22,7 +22,7 @@ public sealed class CanvasGroup : Component
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.components)
             {
                 if (c is not CanvasGroup g || !g.Enabled) continue;
                 a *= g.alpha;

@@ -41,7 +41,7 @@ public static class UiEvents
     public static GameObject? GetHandler<T>(GameObject? target) where T : class
     {
         for (var t = target?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.components)
                 if (c is T && c.IsActiveAndEnabled) return t.GameObject;
         return null;
     }

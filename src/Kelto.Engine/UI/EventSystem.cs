@@ -25,7 +25,7 @@ public sealed class EventSystem : Component
     {
         get
         {
-            foreach (var c in GameObject.Components)
+            foreach (var c in GameObject.components)
                 if (c is UiInputModule m && m.IsActiveAndEnabled) return m;
             return null;
         }

@@ -84,7 +84,7 @@ public abstract class Graphic : Component
     {
         var c = DrawColor(groupAlpha);
         if (c.A == 0) return;
-        foreach (var comp in GameObject.Components)
+        foreach (var comp in GameObject.components)
         {
             if (comp is not Outline o || !o.Enabled) continue;
             var oc = o.EffectColor;

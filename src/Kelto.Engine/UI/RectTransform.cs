@@ -107,7 +107,7 @@ public sealed class RectTransform : Component
             var lp = Transform.LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) Transform.LocalPosition = new Vector3(p, lp.Z);
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.GetComponent<RectTransform>()?.ApplyTree();
         Changed?.Invoke(this);
     }

@@ -30,6 +30,11 @@ public sealed class UiModule
     internal readonly List<AspectRatioFitter> fitters = new();
     readonly List<IDrawnTexture> screenOverlays = new();
     readonly List<GraphicEntry> order = new();
+    // Reused each frame in place of fresh copies; a nested call (a callback laying out again) takes its own copy.
+    readonly List<Canvas> sortedScratch = new(), canvasSnapshot = new();
+    readonly List<AspectRatioFitter> fitterSnapshot = new();
+    readonly List<Selectable> selectableSnapshot = new();
+    bool laying, refreshing, ordering;
     long nextRegistration;
     Vector2 screenSize = new(1920f, 1080f);
 
@@ -111,7 +116,17 @@ public sealed class UiModule
     {
         UpdateLayout();
         // Groups switched to not interactable, or back, show on their selectables.
-        foreach (var sel in selectables.ToArray()) sel.RefreshState();
+        if (refreshing) { foreach (var sel in selectables.ToArray()) sel.RefreshState(); }
+        else
+        {
+            refreshing = true;
+            try
+            {
+                selectableSnapshot.AddRange(selectables);
+                foreach (var sel in selectableSnapshot) sel.RefreshState();
+            }
+            finally { selectableSnapshot.Clear(); refreshing = false; }
+        }
         try { WillRenderCanvases?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
         BuildDrawList();
@@ -124,32 +139,66 @@ public sealed class UiModule
     /// <summary>Fits screen canvases to the screen and applies aspect-ratio fitters.</summary>
     public void UpdateLayout()
     {
-        foreach (var c in canvases.ToArray()) c.UpdateScreenLayout(screenSize);
-        foreach (var f in fitters.ToArray()) f.Apply();
+        if (laying)
+        {
+            foreach (var c in canvases.ToArray()) c.UpdateScreenLayout(screenSize);
+            foreach (var f in fitters.ToArray()) f.Apply();
+            return;
+        }
+        laying = true;
+        try
+        {
+            canvasSnapshot.AddRange(canvases);
+            foreach (var c in canvasSnapshot) c.UpdateScreenLayout(screenSize);
+            fitterSnapshot.AddRange(fitters);
+            foreach (var f in fitterSnapshot) f.Apply();
+        }
+        finally { canvasSnapshot.Clear(); fitterSnapshot.Clear(); laying = false; }
     }
 
     /// <summary>Canvases that take their own place in the order: world ones first, then screen ones, each by sort order.</summary>
     public List<Canvas> SortedCanvases()
     {
-        var list = canvases.Where(c => c.SortsOnItsOwn && c.GameObject.ActiveInHierarchy).ToList();
-        list.Sort((a, b) =>
-        {
-            int wa = a.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1, wb = b.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
-            if (wa != wb) return wa.CompareTo(wb);
-            int o = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
-            return o != 0 ? o : a.registration.CompareTo(b.registration);
-        });
+        var list = new List<Canvas>();
+        FillSortedCanvases(list);
         return list;
     }
+
+    void FillSortedCanvases(List<Canvas> list)
+    {
+        foreach (var c in canvases)
+            if (c.SortsOnItsOwn && c.GameObject.ActiveInHierarchy) list.Add(c);
+        list.Sort(CanvasOrder);
+    }
+
+    static readonly Comparison<Canvas> CanvasOrder = (a, b) =>
+    {
+        int wa = a.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1, wb = b.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        if (wa != wb) return wa.CompareTo(wb);
+        int o = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
+        return o != 0 ? o : a.registration.CompareTo(b.registration);
+    };
 
     /// <summary>Every enabled graphic on a live canvas, in drawing order (last is on top).</summary>
     public IReadOnlyList<GraphicEntry> GraphicsInOrder()
     {
         order.Clear();
-        foreach (var c in SortedCanvases())
+        var sorted = ordering ? new List<Canvas>() : sortedScratch;
+        bool outer = !ordering;
+        ordering = true;
+        try
         {
-            var (alpha, _, blocks) = c.Transform.Parent != null ? CanvasGroup.Effective(c.Transform.Parent.GameObject) : (1f, true, true);
-            Walk(c.GameObject, c, alpha, blocks, ClipAbove(c.GameObject), true);
+            FillSortedCanvases(sorted);
+            foreach (var c in sorted)
+            {
+                var (alpha, _, blocks) = c.Transform.Parent != null ? CanvasGroup.Effective(c.Transform.Parent.GameObject) : (1f, true, true);
+                Walk(c.GameObject, c, alpha, blocks, ClipAbove(c.GameObject), true);
+            }
+        }
+        finally
+        {
+            sorted.Clear();
+            if (outer) ordering = false;
         }
         for (int i = 0; i < order.Count; i++)
         {
@@ -162,7 +211,7 @@ public sealed class UiModule
     void Walk(GameObject go, Canvas canvas, float alpha, bool blocks, Rect? clip, bool isCanvasRoot)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
         {
             if (comp is Canvas nested && nested != canvas)
             {
@@ -171,22 +220,22 @@ public sealed class UiModule
             }
             else if (comp is Canvas own && !own.Enabled) return;
         }
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
         {
             if (comp is not CanvasGroup g || !g.Enabled) continue;
             alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
         }
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
             if (comp is Graphic gr && gr.Enabled && comp.IsActiveAndEnabled)
                 order.Add(new GraphicEntry(gr, canvas, alpha, blocks, gr.Maskable ? clip : null));
-        foreach (var comp in go.Components)
+        foreach (var comp in go.components)
             if (comp is RectMask m && m.Enabled)
             {
                 var r = m.RectTransform.ScreenBounds(canvas.RootCanvas.WorldCamera ?? WorldCamera);
                 clip = clip?.Intersect(r) ?? r;
             }
-        foreach (var child in go.Transform.Children)
+        foreach (var child in go.Transform.ChildList)
             Walk(child.GameObject, canvas, alpha, blocks, clip, false);
     }
 
@@ -194,7 +243,7 @@ public sealed class UiModule
     {
         Rect? clip = null;
         for (var t = go.Transform.Parent; t != null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
+            foreach (var comp in t.GameObject.components)
                 if (comp is RectMask m && m.Enabled)
                 {
                     var r = m.RectTransform.ScreenBounds();
