@@ -70,13 +70,13 @@ public sealed class UiDrawList
     {
         if (mesh.Indices.Count == 0) return;
         int baseVertex = vertices.Count;
-        foreach (var v in mesh.Vertices)
+        foreach (var v in mesh.VertexList)
         {
             var p = Vector2.Transform(v.Position + offset, toScreen);
             vertices.Add(new UiVertex(p, Multiply(v.Color, tint), v.Uv));
         }
         int first = indices.Count;
-        foreach (var i in mesh.Indices) indices.Add(baseVertex + i);
+        foreach (var i in mesh.IndexList) indices.Add(baseVertex + i);
         AppendMesh(texture, drawn, first, mesh.Indices.Count);
     }
 

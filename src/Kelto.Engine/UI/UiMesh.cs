@@ -26,6 +26,9 @@ public sealed class UiMesh
 
     public IReadOnlyList<UiVertex> Vertices => vertices;
     public IReadOnlyList<int> Indices => indices;
+    // The lists themselves, for the draw list's copy loop: a foreach over the read-only views boxes an enumerator.
+    internal List<UiVertex> VertexList => vertices;
+    internal List<int> IndexList => indices;
     public int VertexCount => vertices.Count;
 
     public void Clear() { vertices.Clear(); indices.Clear(); }
