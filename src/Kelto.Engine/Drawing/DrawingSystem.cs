@@ -16,6 +16,7 @@ public sealed class DrawingSystem
     readonly GameEngine engine;
     readonly List<Renderer> renderers = new();
     readonly List<Camera> cameras = new();
+    readonly List<Camera> cameraSnapshot = new(); // reused copy: cameras may switch on or off while being updated
     readonly List<ScreenOverlay> overlays = new();
     Sprite? white;
 
@@ -118,22 +119,31 @@ public sealed class DrawingSystem
 
     void SortCameras()
     {
-        // Stable: equal depths keep the order they were switched on in.
-        var sorted = cameras.OrderBy(c => c.Depth).ToList();
-        cameras.Clear();
-        cameras.AddRange(sorted);
+        // Stable: equal depths keep the order they were switched on in. An insertion sort in place:
+        // there are a handful of cameras and they are nearly always in order already.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth.CompareTo(c.Depth) > 0) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
     }
 
     void UpdateCameras()
     {
         SortCameras();
-        foreach (var c in cameras.ToArray()) c.UpdateView(engine.Time.DeltaTime, engine.Time.UnscaledDeltaTime);
+        cameraSnapshot.AddRange(cameras);
+        try { foreach (var c in cameraSnapshot) c.UpdateView(engine.Time.DeltaTime, engine.Time.UnscaledDeltaTime); }
+        finally { cameraSnapshot.Clear(); }
     }
 
     /// <summary>Before drawing: each camera's pre-cull step, then the visibility check against the main camera.</summary>
     void PrepareFrame()
     {
-        foreach (var c in cameras.ToArray()) c.PrepareForDraw(ScreenWidth, ScreenHeight);
+        cameraSnapshot.AddRange(cameras);
+        try { foreach (var c in cameraSnapshot) c.PrepareForDraw(ScreenWidth, ScreenHeight); }
+        finally { cameraSnapshot.Clear(); }
         CheckVisibility();
     }
 

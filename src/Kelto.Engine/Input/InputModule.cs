@@ -19,6 +19,7 @@ public sealed class InputModule
     readonly Controller keyboard, mouse, custom;
     readonly Joystick?[] pads = new Joystick?[RawInputState.MaxPads];
     readonly List<InputMapper> listening = new();
+    readonly List<InputMapper> listeningSnapshot = new();
     readonly List<TouchPoint> touches = new();
     RawInputState current = new(), previous = new();
     IInputBackend backend;
@@ -122,13 +123,16 @@ public sealed class InputModule
         UpdatePads();
         UpdateTouches();
         bool vibrationChanged = false;
-        foreach (var j in Joysticks) vibrationChanged |= j.TickVibration(dt);
+        foreach (var j in pads) if (j != null && j.IsConnected) vibrationChanged |= j.TickVibration(dt);
         if (vibrationChanged) PushVibration();
 
         player0.Sample(dt, now);
         UpdateLastActive();
 
-        foreach (var mapper in listening.ToArray()) mapper.Update(this, dt);
+        // A snapshot, as mappers start and stop listening from inside their updates.
+        listeningSnapshot.AddRange(listening);
+        try { foreach (var mapper in listeningSnapshot) mapper.Update(this, dt); }
+        finally { listeningSnapshot.Clear(); }
     }
 
     static void ClearState(RawInputState s)
@@ -165,6 +169,12 @@ public sealed class InputModule
 
     void UpdateTouches()
     {
+        // No finger down now and none held last frame: the list is simply empty (the usual desktop case).
+        if (current.Touches.Count == 0 && !touches.Exists(static t => t.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)))
+        {
+            touches.Clear();
+            return;
+        }
         var before = new List<TouchPoint>(touches.Where(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled)));
         touches.Clear();
         foreach (var t in current.Touches.OrderBy(t => t.FingerId))
@@ -183,14 +193,16 @@ public sealed class InputModule
         Controller? active = null;
         if (AnyDown(current.Keys, previous.Keys)) active = keyboard;
         if (AnyDown(current.MouseButtons, previous.MouseButtons) || (current.MousePresent && current.MousePosition != previous.MousePosition && previous.MousePresent)) active = mouse;
-        foreach (var j in Joysticks)
+        foreach (var j in pads)
         {
+            if (j == null || !j.IsConnected) continue;
             var p = current.Pads[j.Id];
             bool moved = false;
             for (int a = 0; a < PadState.AxisCount; a++) moved |= MathF.Abs(j.ReadAxis(current, a)) >= InputPlayer.ButtonThreshold;
             if (AnyDown(p.Buttons, previous.Pads[j.Id].Buttons) || moved) active = j;
         }
-        foreach (var a in InputActions.All) if (Scripted.IsHeld(a.Id) || Scripted.Value(a.Id) != 0f) { active = custom; break; }
+        var actions = InputActions.All;
+        for (int i = 0; i < actions.Count; i++) if (Scripted.IsHeld(actions[i].Id) || Scripted.Value(actions[i].Id) != 0f) { active = custom; break; }
         if (active != null) player0.LastActiveController = active;
     }
 

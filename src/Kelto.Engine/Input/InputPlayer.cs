@@ -139,11 +139,16 @@ public sealed class InputPlayer
             if (!c.IsConnected) continue;
             Array.Clear(sums);
             Array.Clear(analog);
-            foreach (var map in Maps.AllMaps)
+            // Indexed: the maps are read-only views, and a foreach over one boxes an enumerator.
+            var maps = Maps.AllMaps;
+            for (int m = 0; m < maps.Count; m++)
             {
+                var map = maps[m];
                 if (!map.Enabled || map.ControllerType != c.Type || map.ControllerId != c.Id) continue;
-                foreach (var em in map.AllMaps)
+                var elements = map.AllMaps;
+                for (int e = 0; e < elements.Count; e++)
                 {
+                    var em = elements[e];
                     if ((uint)em.ActionId >= (uint)sums.Length) continue;
                     float v = em.Contribution(module.ElementValue(c, em.Element));
                     if (v == 0f) continue;
