@@ -26,8 +26,10 @@ public static class StockUiInput
                 var input = Input();
                 if (input == null) return pointers;
                 float h = ScreenHeight();
-                foreach (var t in input.Touches)
+                var touches = input.Touches;
+                for (int i = 0; i < touches.Count; i++)
                 {
+                    var t = touches[i];
                     bool ended = t.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
                     pointers.Add(new UiPointer(t.FingerId, new Vector2(t.Position.X, h - t.Position.Y), Held: !ended, Pressed: t.Phase == TouchPhase.Began, Released: ended));
                 }

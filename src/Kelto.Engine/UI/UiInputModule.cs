@@ -110,8 +110,10 @@ public sealed class UiInputModule : Component
     void ProcessPointers(EventSystem es, UiInput input, UiModule ui)
     {
         seen.Clear();
-        foreach (var p in input.Pointers)
+        var current = input.Pointers;
+        for (int i = 0; i < current.Count; i++)
         {
+            var p = current[i];
             seen.Add(p.Id);
             bool fresh = !pointers.TryGetValue(p.Id, out var data);
             if (fresh) pointers[p.Id] = data = new PointerEventData(es, p.Id) { Position = p.Position };
@@ -132,6 +134,7 @@ public sealed class UiInputModule : Component
                 if (!isMouse) HandleEnterExit(data, null);
             }
         }
+        if (!AnyUnseen()) return; // the usual frame: nothing to copy or remove
         foreach (var id in pointers.Keys.ToArray())
         {
             if (seen.Contains(id)) continue;
@@ -140,6 +143,12 @@ public sealed class UiInputModule : Component
             HandleEnterExit(gone, null);
             pointers.Remove(id);
         }
+    }
+
+    bool AnyUnseen()
+    {
+        foreach (var id in pointers.Keys) if (!seen.Contains(id)) return true;
+        return false;
     }
 
     static List<GameObject> Chain(GameObject? go)
