@@ -100,6 +100,13 @@ public sealed class UiInputModule : Component
     {
         var target = es.CurrentSelected;
         if (target == null) return;
+        // Most frames press neither; the event data and its handler closures are made only when one is.
+        if (!input.GetButtonDown(SubmitButton) && !input.GetButtonDown(CancelButton)) return;
+        Send(es, input, target);
+    }
+
+    void Send(EventSystem es, UiInput input, GameObject target)
+    {
         var data = new BaseEventData(es);
         if (input.GetButtonDown(SubmitButton)) UiEvents.Execute<ISubmitHandler>(target, h => h.OnSubmit(data));
         if (input.GetButtonDown(CancelButton)) UiEvents.Execute<ICancelHandler>(target, h => h.OnCancel(data));
