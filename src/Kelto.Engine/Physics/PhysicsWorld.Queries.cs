@@ -28,8 +28,10 @@ public sealed partial class PhysicsWorld
 
     readonly CircleShape probeCircle = new(0.5f, 1f);
     readonly CircleShape probePoint = new(0f, 1f);
-    PolygonShape? probeBox;
-    Vector2 probeBoxHalf;
+    // Probe boxes by half size: every frame several callers ask with their own few sizes, and
+    // building an Aether polygon for each change of size was most of a room's frame garbage.
+    readonly Dictionary<Vector2, PolygonShape> probeBoxes = new();
+    const int MaxProbeBoxes = 64;
     int queryStamp;
 
     // State of the query under way, read by the Aether callbacks (queries never nest).
@@ -82,10 +84,10 @@ public sealed partial class PhysicsWorld
     {
         qPointMode = false;
         var half = new Vector2(MathF.Max(MathF.Abs(size.X) / 2f, 1e-4f), MathF.Max(MathF.Abs(size.Y) / 2f, 1e-4f));
-        if (probeBox == null || half != probeBoxHalf)
+        if (!probeBoxes.TryGetValue(half, out var probeBox))
         {
-            probeBox = new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y), 1f);
-            probeBoxHalf = half;
+            if (probeBoxes.Count >= MaxProbeBoxes) probeBoxes.Clear(); // sizes that keep changing (a growing box) do not pile up
+            probeBoxes[half] = probeBox = new PolygonShape(PolygonTools.CreateRectangle(half.X, half.Y), 1f);
         }
         qShape = probeBox;
         float a = MathHelper.ToRadians(angleDegrees);
