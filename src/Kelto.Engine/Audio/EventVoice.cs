@@ -140,7 +140,7 @@ internal sealed class EventVoice
         Fade = fadeEnd;
 
         if (State == PlaybackState.Stopping && Fade <= 0f) State = PlaybackState.Stopped;
-        else if (!Description.Loop && Layers.All(l => l.Finished)) State = PlaybackState.Stopped;
+        else if (!Description.Loop && Array.TrueForAll(Layers, static l => l.Finished)) State = PlaybackState.Stopped;
     }
 
     void MixLayer(Layer layer, float[] buf, int frames, float rate, float targetL, float targetR)
