@@ -25,6 +25,7 @@ public sealed partial class GameManager
         // Every rule set of player 0's map enabler off, the first one tagged mapperTag on, applied.
         InputModule.Of(Engine).GetPlayer(0)?.MapEnabler.SwitchTo(mapperTag);
         uiControlsEnabled = mapperTag == UiControlSet;
+        controlsSwappedFrame = Time.FrameCount;
         Log.Info("Swapped controls to : " + mapperTag);
     }
 

@@ -11,6 +11,8 @@ public sealed partial class GameManager
 
     /// <summary>True while the control set "UI Actions" is active; written only by <see cref="SwapPlayerAndUIControls"/>.</summary>
     public bool uiControlsEnabled;
+    /// <summary>The frame of the latest control-set switch; -1 before the first.</summary>
+    public int controlsSwappedFrame = -1;
     /// <summary>The title screen opens the credits first (set by the endings).</summary>
     public bool showCredits;
     public bool playCreditsMusic;

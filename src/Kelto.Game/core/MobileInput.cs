@@ -64,8 +64,15 @@ public static class MobileInput
         if (!Allowed(action)) return false;
         if (Edge(down, action)) return true;
         if (Native) return AndroidPhysicalInput.Button(action, 1);
+        // A control set switched on in this frame reports no presses until the next one: the key
+        // that opened a panel (Escape) or chose a menu button (Space) is still going down now, and
+        // would otherwise also close the panel it opened or make the hero jump as play resumes.
+        if (JustSwapped) return false;
         return source?.GetButtonDown(action) ?? false;
     }
+
+    static bool JustSwapped => GameManager.instance is { } game && game.controlsSwappedFrame >= 0
+        && CurrentFrame == game.controlsSwappedFrame;
 
     public static bool GetButtonUp(InputPlayer? source, string action)
     {

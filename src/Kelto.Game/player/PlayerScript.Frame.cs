@@ -30,8 +30,9 @@ public sealed partial class PlayerScript
             isHealing = false;
         }
 
-        // 3. Frozen: nothing below runs.
-        if (disableControls) return;
+        // 3. Frozen: nothing below runs. Nor in the frame after a panel gave the controls back:
+        // a key still held from the menu (Escape, Space) reads then as a fresh press of play.
+        if (disableControls || ControlsJustReturned) return;
 
         // 4. Input (all read as keyboard input: no dead-zone rescaling).
         x = MobileInput.GetAxis(inputPlayer, "Move Horizontal");

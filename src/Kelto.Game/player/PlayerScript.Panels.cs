@@ -1,4 +1,5 @@
 using Kelto.Core;
+using Kelto.Engine;
 using KeltoAndroid;
 
 namespace Kelto.Player;
@@ -7,6 +8,10 @@ namespace Kelto.Player;
 // decides), the map and the pause panel, all opened through the camera rig.
 public sealed partial class PlayerScript
 {
+    /// <summary>The play controls came back from the menu controls in the previous frame.</summary>
+    static bool ControlsJustReturned => GameManager.instance is { } g && !g.uiControlsEnabled
+        && g.controlsSwappedFrame >= 0 && GameEngine.Current?.Time.FrameCount == g.controlsSwappedFrame + 1;
+
     partial void OpenPanelsStep()
     {
         var rig = CameraBehavior.instance;
