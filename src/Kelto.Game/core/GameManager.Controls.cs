@@ -32,9 +32,8 @@ public sealed partial class GameManager
     /// <summary>Hands <see cref="language"/> to the localisation service; an unknown name changes nothing.</summary>
     public void ChangeLanguageInLocalizationSystem()
     {
-        var code = LanguageCode(language);
-        if (code == null) return;
-        // Seam: LocalizationSystem.language = the language with this code, once that service exists.
+        var lang = LocalizationSystem.FromGameName(language);
+        if (lang != null) LocalizationSystem.language = lang.Value;
     }
 
     /// <summary>The localisation service's code for one of the six language names, or null.</summary>
