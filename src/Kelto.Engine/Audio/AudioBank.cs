@@ -76,7 +76,14 @@ public sealed class AudioBank
     readonly Dictionary<string, SoundClip?> clips = new(StringComparer.Ordinal);
     JsonDocument? document;
 
+    /// <summary>A parameter change the code makes in one step reaches the mix over this many seconds, unless the bank says otherwise.</summary>
+    public const float DefaultSeekSeconds = 0.5f;
+
     public string? Folder { get; private set; }
+    /// <summary>Per parameter, the seconds a change takes to reach the mix (0: at once, for parameters the game tweens itself).</summary>
+    public Dictionary<string, float> ParameterSeek { get; } = new(StringComparer.Ordinal);
+
+    public float SeekSeconds(string parameter) => ParameterSeek.TryGetValue(parameter, out var s) ? s : DefaultSeekSeconds;
     public Dictionary<string, EventDescription> Events { get; } = new(StringComparer.Ordinal);
     public List<string> Vcas { get; } = new() { MasterVca, MusicVca, SfxVca };
     public Dictionary<string, float> GlobalParameters { get; } = new(StringComparer.Ordinal);
@@ -106,6 +113,8 @@ public sealed class AudioBank
             foreach (var v in vcas.EnumerateArray()) if (!bank.Vcas.Contains(v.GetString()!)) bank.Vcas.Add(v.GetString()!);
         if (root.TryGetProperty("globalParameters", out var globals))
             foreach (var g in globals.EnumerateObject()) bank.GlobalParameters[g.Name] = g.Value.GetSingle();
+        if (root.TryGetProperty("parameterSeek", out var seek))
+            foreach (var g in seek.EnumerateObject()) bank.ParameterSeek[g.Name] = MathF.Max(0f, g.Value.GetSingle());
         if (root.TryGetProperty("sounds", out var sounds))
             foreach (var s in sounds.EnumerateObject()) bank.soundSources[s.Name] = s.Value;
         if (root.TryGetProperty("events", out var events))

@@ -56,7 +56,7 @@ public sealed partial class AudioSystem
     public AudioCore Core { get; }
     /// <summary>True while there is no output: no device, or muted.</summary>
     public bool IsSilent => output == null;
-    /// <summary>Where the player hears from (the camera); when set it overrides <see cref="ListenerPosition"/>.</summary>
+    /// <summary>Where the player hears from; when unset the main camera is the listener, and with no camera <see cref="ListenerPosition"/>.</summary>
     public Transform? Listener { get; set; }
     public Vector2 ListenerPosition { get; set; }
 

@@ -44,6 +44,7 @@ public sealed partial class AudioSystem
         if (trace) Trace(new AudioTraceEntry(AudioTraceKind.Start, v.Description.Path, "", 0f, v.Position));
         MakeRoomFor(v);
         v.Restart();
+        v.SnapMix(this);
         v.State = PlaybackState.Starting;
         v.StartedOnce = true;
         v.StartOrder = ++startCounter;
@@ -90,8 +91,7 @@ public sealed partial class AudioSystem
     void Update()
     {
         float dt = engine.Time.UnscaledDeltaTime;
-        Vector2 listener = ListenerPosition;
-        if (Listener != null && Listener.GameObject.IsAlive) { var p = Listener.Position; listener = new Vector2(p.X, p.Y); }
+        Vector2 listener = ListenerAt();
 
         foreach (var v in slots)
         {
@@ -102,6 +102,7 @@ public sealed partial class AudioSystem
                 else v.Attached = null; // keeps sounding where its object was
             }
             if (v.State == PlaybackState.Starting) v.State = PlaybackState.Playing;
+            v.StepMix(this, dt);
         }
 
         int frames;
@@ -129,6 +130,18 @@ public sealed partial class AudioSystem
             var v = slots[i];
             if (v != null && v.State == PlaybackState.Stopped && v.Released) Free(v);
         }
+    }
+
+    /// <summary>
+    /// Where the player hears from: the listener object when one is set, else the main camera (so
+    /// sounds pan and fade around what is on screen), else <see cref="ListenerPosition"/>.
+    /// </summary>
+    Vector2 ListenerAt()
+    {
+        if (Listener != null && Listener.GameObject.IsAlive) { var p = Listener.Position; return new Vector2(p.X, p.Y); }
+        var camera = engine.GetModule<Kelto.Engine.Drawing.DrawingSystem>()?.MainCamera;
+        if (camera != null) { var p = camera.Transform.Position; return new Vector2(p.X, p.Y); }
+        return ListenerPosition;
     }
 
     /// <summary>

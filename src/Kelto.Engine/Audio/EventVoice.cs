@@ -34,6 +34,9 @@ internal sealed class EventVoice
     public long StartOrder;
     public bool Paused;
     float filterL, filterR;
+    // What the mix hears of each effect's parameter, and the open share of each mute or section
+    // switch: both glide toward what the game set, so a step in a parameter never clicks or cuts.
+    float[]? mixValues, gates;
 
     public bool Audible => State is PlaybackState.Playing or PlaybackState.Stopping && !Paused;
 
@@ -51,27 +54,74 @@ internal sealed class EventVoice
         filterL = filterR = 0f;
     }
 
+    static bool GateOpen(ParameterEffect fx, float value) =>
+        fx.Kind == ParameterEffectKind.Mute ? value < fx.Threshold : value >= fx.Threshold;
+
+    /// <summary>Puts every effect at the game's values at once (a voice starting hears no glide).</summary>
+    internal void SnapMix(AudioSystem system)
+    {
+        var effects = Description.Effects;
+        if (mixValues == null || mixValues.Length != effects.Length) { mixValues = new float[effects.Length]; gates = new float[effects.Length]; }
+        for (int i = 0; i < effects.Length; i++)
+        {
+            float v = Parameter(effects[i].Parameter, system);
+            mixValues[i] = v;
+            gates![i] = GateOpen(effects[i], v) ? 1f : 0f;
+        }
+    }
+
+    /// <summary>Moves what the mix hears toward the game's parameter values over each parameter's seek time.</summary>
+    internal void StepMix(AudioSystem system, float dt)
+    {
+        var effects = Description.Effects;
+        if (mixValues == null || mixValues.Length != effects.Length) { SnapMix(system); return; }
+        for (int i = 0; i < effects.Length; i++)
+        {
+            var fx = effects[i];
+            float target = Parameter(fx.Parameter, system);
+            float seek = system.Bank.SeekSeconds(fx.Parameter);
+            // About 98 % of the way in the seek time; a parameter the game tweens itself seeks in 0 s.
+            float k = seek <= 0f ? 1f : 1f - MathF.Exp(-4f * dt / seek);
+            mixValues[i] = Glide(mixValues[i], target, k);
+            gates![i] = Glide(gates[i], GateOpen(fx, target) ? 1f : 0f, k);
+        }
+    }
+
+    static float Glide(float current, float target, float k)
+    {
+        float next = current + (target - current) * k;
+        return MathF.Abs(target - next) < 1e-4f ? target : next;
+    }
+
+    float MixValue(int effect, AudioSystem system) =>
+        mixValues != null && effect < mixValues.Length ? mixValues[effect] : Parameter(Description.Effects[effect].Parameter, system);
+
+    float Gate(int effect, AudioSystem system) =>
+        gates != null && effect < gates.Length ? gates[effect] : GateOpen(Description.Effects[effect], Parameter(Description.Effects[effect].Parameter, system)) ? 1f : 0f;
+
     /// <summary>Playback speed factor of the whole event and of one layer.</summary>
     float Pitch(AudioSystem system, string? layer)
     {
         float p = layer == null ? Description.Pitch : 1f;
-        foreach (var fx in Description.Effects)
-            if (fx.Kind == ParameterEffectKind.Pitch && fx.Layer == layer) p *= fx.Evaluate(Parameter(fx.Parameter, system));
+        var effects = Description.Effects;
+        for (int i = 0; i < effects.Length; i++)
+            if (effects[i].Kind == ParameterEffectKind.Pitch && effects[i].Layer == layer) p *= effects[i].Evaluate(MixValue(i, system));
         return Math.Clamp(p, 0.05f, 8f);
     }
 
     float LayerGain(Layer layer, AudioSystem system)
     {
         float g = layer.Description.Volume;
-        foreach (var fx in Description.Effects)
+        var effects = Description.Effects;
+        for (int i = 0; i < effects.Length; i++)
         {
+            var fx = effects[i];
             if (fx.Layer != layer.Description.Name) continue;
-            float v = Parameter(fx.Parameter, system);
             switch (fx.Kind)
             {
-                case ParameterEffectKind.Volume: g *= fx.Evaluate(v); break;
-                case ParameterEffectKind.Mute: if (v >= fx.Threshold) g = 0f; break;
-                case ParameterEffectKind.Section: if (v < fx.Threshold) g = 0f; break;
+                case ParameterEffectKind.Volume: g *= fx.Evaluate(MixValue(i, system)); break;
+                case ParameterEffectKind.Mute:
+                case ParameterEffectKind.Section: g *= Gate(i, system); break;
             }
         }
         return Math.Max(0f, g);
@@ -80,8 +130,9 @@ internal sealed class EventVoice
     float EventGain(AudioSystem system, Vector2 listener, out float pan)
     {
         float g = Description.Volume * Volume * system.VcaVolume(Description.Vca) * system.VcaVolume(AudioBank.MasterVca);
-        foreach (var fx in Description.Effects)
-            if (fx.Layer == null && fx.Kind == ParameterEffectKind.Volume) g *= fx.Evaluate(Parameter(fx.Parameter, system));
+        var effects = Description.Effects;
+        for (int i = 0; i < effects.Length; i++)
+            if (effects[i].Layer == null && effects[i].Kind == ParameterEffectKind.Volume) g *= effects[i].Evaluate(MixValue(i, system));
         pan = 0f;
         if (Description.Spatial)
         {
@@ -96,8 +147,9 @@ internal sealed class EventVoice
     float CutoffHz(AudioSystem system)
     {
         float hz = float.PositiveInfinity;
-        foreach (var fx in Description.Effects)
-            if (fx.Kind == ParameterEffectKind.LowPass) hz = MathF.Min(hz, fx.Evaluate(Parameter(fx.Parameter, system)));
+        var effects = Description.Effects;
+        for (int i = 0; i < effects.Length; i++)
+            if (effects[i].Kind == ParameterEffectKind.LowPass) hz = MathF.Min(hz, effects[i].Evaluate(MixValue(i, system)));
         return hz;
     }
 

@@ -76,14 +76,14 @@ public class AudioInstanceTests
         f.Host.Step(3);
         Assert.Equal(0.4f, f.LastLeft, 3);           // layer b waits for "Phase 2"
         music.SetParameter("Phase 2", 1f);
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0.6f, f.LastLeft, 3);
         music.SetParameter("Layer 1", 1f);
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0.2f, f.LastLeft, 3);           // a muted, b still there
         music.SetParameter("Layer 1", 0f);
         music.SetParameter("Phase 2", 0f);
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0.4f, f.LastLeft, 3);
         Assert.Equal(0f, music.GetParameter("Phase 2"));
     }
@@ -96,14 +96,14 @@ public class AudioInstanceTests
         music.Start();
         f.Host.Step(2);
         f.Audio.SetParameter("fade", 1f);                // the area music ducks
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0f, f.LastLeft, 3);
         f.Audio.SetParameter("fade", 0.5f);
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0.2f, f.LastLeft, 3);
         f.Audio.SetParameter("fade", 0f);
         f.Audio.GetVca("vca:/Music volume").SetVolume(0.5f);
-        f.Host.Step(2);
+        f.Host.Step(Settle);
         Assert.Equal(0.2f, f.LastLeft, 3);
         f.Audio.GetVca("vca:/SFX volume").SetVolume(0f);  // another channel changes nothing here
         music.SetVolume(0.5f);
@@ -118,6 +118,45 @@ public class AudioInstanceTests
         Assert.Equal(1, log.Count("vca:/Nope"));
     }
 
+    /// <summary>Frames (of 0.02 s) after which a parameter change has fully reached the mix.</summary>
+    const int Settle = 50;
+
+    [Fact]
+    public void A_parameter_step_glides_into_the_mix_over_its_seek_time_and_a_switch_crossfades()
+    {
+        var f = new AudioFixture();
+        var music = f.Audio.CreateInstance("event:/Test/Loop");
+        music.Start();
+        f.Host.Step(3);
+        Assert.Equal(0.4f, f.LastLeft, 3);
+        f.Audio.SetParameter("fade", 1f);                // a music change ducks the area music in one call
+        f.Host.Step();
+        Assert.InRange(f.LastLeft, 0.2f, 0.39f);         // one block later it is on its way, not gone
+        Assert.Equal(1f, f.Audio.GetParameter("fade"));  // the game reads back what it set
+        f.Host.Step(Settle);
+        Assert.Equal(0f, f.LastLeft, 3);
+
+        music.SetParameter("Phase 2", 1f);               // a section switch fades its stem in
+        f.Audio.SetParameter("fade", 0f);
+        f.Host.Step(2);
+        Assert.InRange(f.LastLeft, 0.05f, 0.55f);
+        f.Host.Step(Settle);
+        Assert.Equal(0.6f, f.LastLeft, 3);
+    }
+
+    [Fact]
+    public void A_parameter_the_bank_seeks_in_no_time_acts_at_once()
+    {
+        var f = new AudioFixture();
+        f.Audio.Bank.ParameterSeek["fade"] = 0f;         // for parameters the game tweens itself
+        var music = f.Audio.CreateInstance("event:/Test/Loop");
+        music.Start();
+        f.Host.Step(2);
+        f.Audio.SetParameter("fade", 1f);
+        f.Host.Step();
+        Assert.Equal(0f, f.LastLeft, 3);
+    }
+
     [Fact]
     public void A_filter_parameter_muffles_high_sounds()
     {
@@ -127,8 +166,8 @@ public class AudioInstanceTests
         f.Host.RunSeconds(0.2f);
         float open = f.Recording!.Rms(0.1f, 0.2f);
         buzz.SetParameter("muffle", 1f);
-        f.Host.RunSeconds(0.2f);
-        float muffled = f.Recording.Rms(0.3f, 0.4f);
+        f.Host.RunSeconds(0.8f);                         // past the parameter's glide
+        float muffled = f.Recording.Rms(0.9f, 1.0f);
         Assert.True(open > 0.45f, "open " + open);
         Assert.True(muffled < open * 0.05f, "muffled " + muffled);
     }
@@ -193,6 +232,30 @@ public class AudioInstanceTests
         f.Host.Step(2);
         Assert.Equal(0f, f.LastLeft, 4);
         f.Audio.ListenerPosition = new Vector2(0, 20);
+        f.Host.Step(2);
+        Assert.Equal(0.4f, f.LastLeft, 3);
+    }
+
+    [Fact]
+    public void With_no_listener_set_the_main_camera_hears_and_a_set_listener_wins()
+    {
+        var f = new AudioFixture();
+        var camera = new GameObject("Camera") { Tag = Kelto.Engine.Drawing.Camera.MainCameraTag };
+        camera.AddComponent<Kelto.Engine.Drawing.Camera>();
+        camera.Transform.Position = new Vector3(40, 0, -10);
+        var near = f.Audio.CreateInstance("event:/Test/Near");
+        near.Set3DPosition(new Vector3(40, 0, 0));        // far from the world's origin, under the camera
+        near.Start();
+        f.Host.Step(2);
+        Assert.Equal(0.4f, f.LastLeft, 3);
+        Assert.Equal(0.4f, f.LastRight, 3);
+        camera.Transform.Position = new Vector3(46, 0, -10); // the view moves on: the sound is halfway out to the left
+        f.Host.Step(2);
+        Assert.Equal(0.2f, f.LastLeft, 3);
+        Assert.True(f.LastRight < f.LastLeft);
+        var ear = new GameObject("Ear");
+        ear.Transform.Position = new Vector3(40, 0, 0);
+        f.Audio.Listener = ear.Transform;
         f.Host.Step(2);
         Assert.Equal(0.4f, f.LastLeft, 3);
     }
