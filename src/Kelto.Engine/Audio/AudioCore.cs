@@ -69,7 +69,7 @@ public sealed class AudioCore
         var voice = system.AddVoice(new EventVoice
         {
             Description = desc,
-            Layers = new[] { new EventVoice.Layer { Description = desc.Layers[0], Clip = sound.Clip } },
+            Layers = new[] { AudioSystem.NewLayer(desc.Layers[0], sound.Clip) },
         });
         var instance = new EventInstance(system, voice.Slot, voice.Generation);
         voice.Paused = paused;

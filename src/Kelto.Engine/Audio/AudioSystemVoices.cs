@@ -7,9 +7,16 @@ public sealed partial class AudioSystem
 {
     internal EventVoice NewVoice(EventDescription desc)
     {
-        var layers = desc.Layers.Select(l => new EventVoice.Layer { Description = l, Clip = bank.GetClip(l.Sound) }).ToArray();
+        var layers = desc.Layers.Select(l => NewLayer(l, bank.GetClip(l.Sound))).ToArray();
         return AddVoice(new EventVoice { Description = desc, Layers = layers });
     }
+
+    internal static EventVoice.Layer NewLayer(EventLayer description, SoundClip? clip) => new()
+    {
+        Description = description,
+        Clip = clip,
+        Stream = clip is { IsStreamed: true } ? new StreamCursor(clip) : null,
+    };
 
     internal EventVoice AddVoice(EventVoice v)
     {
@@ -33,6 +40,7 @@ public sealed partial class AudioSystem
 
     void Free(EventVoice v)
     {
+        foreach (var layer in v.Layers) layer.Stream?.Dispose();
         slots[v.Slot] = null;
         generationOf[v.Slot] = v.Generation + 1;
         freeSlots.Add(v.Slot);

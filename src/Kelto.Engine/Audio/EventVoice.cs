@@ -13,6 +13,8 @@ internal sealed class EventVoice
     {
         public required EventLayer Description;
         public SoundClip? Clip;
+        /// <summary>This layer's own decoder when its clip is streamed.</summary>
+        public StreamCursor? Stream;
         public double Position;
         public bool Finished;
         public float GainL, GainR;
@@ -207,8 +209,9 @@ internal sealed class EventVoice
             // Gains glide across the block so parameter steps do not click.
             float t = (i + 1) / (float)frames;
             float gl = l0 + (targetL - l0) * t, gr = r0 + (targetR - r0) * t;
-            buf[2 * i] += clip.Sample(pos, 0, loop) * gl;
-            buf[2 * i + 1] += clip.Sample(pos, 1, loop) * gr;
+            var stream = layer.Stream;
+            buf[2 * i] += (stream != null ? stream.Sample(pos, 0, loop) : clip.Sample(pos, 0, loop)) * gl;
+            buf[2 * i + 1] += (stream != null ? stream.Sample(pos, 1, loop) : clip.Sample(pos, 1, loop)) * gr;
             pos += rate;
             if (loop && pos >= clip.Frames) pos -= clip.Frames * Math.Floor(pos / clip.Frames);
         }

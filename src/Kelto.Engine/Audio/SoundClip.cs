@@ -1,18 +1,40 @@
 namespace Kelto.Engine.Audio;
 
-/// <summary>PCM ready to mix: floats −1..1 at the mixer's rate, mono or stereo interleaved.</summary>
+/// <summary>
+/// PCM ready to mix: floats −1..1 at the mixer's rate, mono or stereo interleaved. Long pieces
+/// (music) are kept as their compressed bytes instead and decoded while they play, each playing
+/// through a <see cref="StreamCursor"/> of its own, so a minute of music costs its file size and
+/// no wait when it starts.
+/// </summary>
 public sealed class SoundClip
 {
+    readonly int frames;
+
     public SoundClip(float[] samples, int channels, string name = "")
     {
         if (channels is not (1 or 2)) throw new ArgumentException("A clip has one or two channels.", nameof(channels));
         Samples = samples; Channels = channels; Name = name;
+        frames = samples.Length / channels;
     }
 
+    SoundClip(byte[] encoded, int channels, int frames, string name)
+    {
+        Samples = Array.Empty<float>(); Channels = channels; Name = name;
+        Encoded = encoded;
+        this.frames = frames;
+    }
+
+    /// <summary>A clip decoded while it plays from Ogg Vorbis bytes at the mixer's rate.</summary>
+    internal static SoundClip Streamed(byte[] oggBytes, int channels, int frames, string name) => new(oggBytes, channels, frames, name);
+
+    /// <summary>The decoded samples; empty for a streamed clip.</summary>
     public float[] Samples { get; }
+    /// <summary>The compressed bytes of a streamed clip; null for a decoded one.</summary>
+    internal byte[]? Encoded { get; }
+    public bool IsStreamed => Encoded != null;
     public int Channels { get; }
     public string Name { get; }
-    public int Frames => Samples.Length / Channels;
+    public int Frames => frames;
     public float DurationSeconds => Frames / (float)AudioSystem.SampleRate;
 
     /// <summary>The sample of a channel at a fractional frame, linearly interpolated; wraps when looping.</summary>

@@ -82,11 +82,18 @@ public static class SoundDecoder
         return new SoundClip(SoundClip.Resample(samples, channels, rate), channels, name);
     }
 
+    /// <summary>Ogg files at the mixer's rate longer than this are decoded while they play, not at load.</summary>
+    public const float StreamAboveSeconds = 12f;
+
     static SoundClip DecodeOgg(byte[] d, string name)
     {
         using var reader = new NVorbis.VorbisReader(new MemoryStream(d, writable: false), closeOnDispose: true);
         int channels = reader.Channels, rate = reader.SampleRate;
         if (channels is not (1 or 2)) throw new InvalidDataException("only mono and stereo sounds are supported");
+        long total = reader.TotalSamples;
+        if (total > (long)MaxSeconds * rate) throw new InvalidDataException("it is too long");
+        if (rate == AudioSystem.SampleRate && total > StreamAboveSeconds * rate)
+            return SoundClip.Streamed(d, channels, (int)total, name);
         var all = new List<float>();
         var buf = new float[4096 * channels];
         int read;
