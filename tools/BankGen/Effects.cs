@@ -133,6 +133,51 @@ public static class Effects
         new Tone { Wave = Wave.Sine, Freq = 700 * k, FreqEnd = 320 * k, Length = 0.12f, Volume = 0.12f, Decay = 1 },
     });
 
+    // ---- the hero's sword and moves ---------------------------------------------------------
+
+    /// <summary>A blade cutting air: a quick bright sweep falling in pitch and a faint metal shimmer.</summary>
+    public static (float, bool, Tone[]) SwordSwing(float k, int s) => (0.18f, false, new[]
+    {
+        new Tone { Wave = Wave.Noise, Freq = 16000, FreqEnd = 5000, Length = 0.11f, Volume = 0.7f, Attack = 0.004f, Decay = 1.8f, HighPass = 1800 * k, LowPass = 9000, Seed = s },
+        new Tone { Wave = Wave.Noise, Freq = 9000, FreqEnd = 2500, Length = 0.09f, Volume = 0.35f, Attack = 0.01f, Decay = 2f, HighPass = 700, LowPass = 3500, Seed = s + 1 },
+        new Tone { Wave = Wave.Sine, Freq = 2900 * k, Length = 0.12f, Volume = 0.07f, Attack = 0.01f, Decay = 3 },
+        new Tone { Wave = Wave.Sine, Freq = 4350 * k, Length = 0.08f, Volume = 0.05f, Attack = 0.01f, Decay = 3 },
+    });
+
+    /// <summary>The sword landing: a sharp click, a body thump and a short metallic ring.</summary>
+    public static (float, bool, Tone[]) SwordHit(float k, int s) => (0.3f, false, new[]
+    {
+        new Tone { Wave = Wave.Noise, Freq = 20000, Length = 0.004f, Volume = 1f, Attack = 0f, HighPass = 1500, Seed = s },
+        new Tone { Wave = Wave.Noise, Freq = 6000, Length = 0.05f, Volume = 0.5f, Attack = 0.001f, Decay = 3, LowPass = 4000, Seed = s + 1 },
+        new Tone { Wave = Wave.Sine, Freq = 190 * k, FreqEnd = 60 * k, Length = 0.14f, Volume = 0.9f, Attack = 0.001f, Decay = 2 },
+        new Tone { Wave = Wave.Square, Freq = 880 * k, Length = 0.16f, Volume = 0.12f, Attack = 0.002f, Decay = 3, Duty = 0.3f, LowPass = 4000 },
+        new Tone { Wave = Wave.Sine, Freq = 1320 * k, Length = 0.22f, Volume = 0.15f, Attack = 0.002f, Decay = 3 },
+    });
+
+    /// <summary>A critical hit: the hit, harder, with a high bell that rings on and a crunch under it.</summary>
+    public static (float, bool, Tone[]) CriticalHit(float k, int s) => (0.7f, false, SwordHit(1.1f * k, s).Item3.Concat(new[]
+    {
+        new Tone { Wave = Wave.Noise, Freq = 5000, Length = 0.12f, Volume = 0.5f, Attack = 0.001f, Decay = 2, LowPass = 2500, Crush = 6, Seed = s + 2 },
+        new Tone { Wave = Wave.Sine, Freq = 1760 * k, Length = 0.6f, Volume = 0.3f, Attack = 0.002f, Decay = 2 },
+        new Tone { Wave = Wave.Sine, Freq = 2640 * k, Length = 0.45f, Volume = 0.18f, Attack = 0.002f, Decay = 2.5f },
+        new Tone { Wave = Wave.Triangle, Freq = 600 * k, FreqEnd = 2400 * k, Start = 0.02f, Length = 0.12f, Volume = 0.15f, Decay = 1 },
+    }).ToArray());
+
+    /// <summary>The dash: a short, low rush of air with a push under it, quite unlike the blade.</summary>
+    public static (float, bool, Tone[]) DashRush(float k, int s) => (0.24f, false, new[]
+    {
+        new Tone { Wave = Wave.Noise, Freq = 3000 * k, FreqEnd = 900 * k, Length = 0.2f, Volume = 0.7f, Attack = 0.008f, Decay = 1.4f, LowPass = 1800, HighPass = 150, Seed = s },
+        new Tone { Wave = Wave.Sine, Freq = 110 * k, FreqEnd = 70 * k, Length = 0.12f, Volume = 0.5f, Attack = 0.004f, Decay = 2 },
+    });
+
+    /// <summary>A footstep: a tap with a little low body, short enough to repeat quickly.</summary>
+    public static (float, bool, Tone[]) Step(float k, int s) => (0.08f, false, new[]
+    {
+        new Tone { Wave = Wave.Noise, Freq = 9000, Length = 0.008f, Volume = 0.7f, Attack = 0f, HighPass = 1200, Seed = s },
+        new Tone { Wave = Wave.Triangle, Freq = 260 * k, FreqEnd = 150 * k, Length = 0.05f, Volume = 0.6f, Attack = 0.001f, Decay = 2.5f },
+        new Tone { Wave = Wave.Noise, Freq = 3000, Length = 0.03f, Volume = 0.25f, Decay = 3, LowPass = 1500, Seed = s + 1 },
+    });
+
     public static (float, bool, Tone[]) Whoosh(float k, int s) => (0.5f, false, new[]
     {
         new Tone { Wave = Wave.Noise, Freq = 900 * k, FreqEnd = 7000 * k, Length = 0.45f, Volume = 0.5f, Attack = 0.15f, Release = 0.2f, LowPass = 3500, Seed = s },

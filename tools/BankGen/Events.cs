@@ -16,8 +16,8 @@ public static class Events
     public static readonly EffectEvent[] Effects =
     {
         // hero and weapons
-        new("event:/Attack V.2", F.Swoosh),
-        new("event:/CriticalHit", (k, s) => Combine(F.Swoosh(1.2f, s), F.Bell(1.5f, s), F.Impact(1.3f, s))),
+        new("event:/Attack V.2", F.SwordHit),
+        new("event:/CriticalHit", F.CriticalHit),
         new("event:/Bomb Projectile", F.Shoot, 0.6f),
         new("event:/Super Radius Bomb", (k, s) => Combine(F.Explosion(0.9f, s), F.Zap(0.8f, s))),
         new("event:/Electric trail", F.Spark, 0.8f),
@@ -34,13 +34,13 @@ public static class Events
         new("event:/Player/Land stone", F.Impact, 1.4f),
         new("event:/Player/Land wet", F.Splash, 1.6f),
         new("event:/Player/Land garbage", F.Shuffle, 1.2f),
-        new("event:/Player/Footstep", F.Click, 0.8f),
+        new("event:/Player/Footstep", F.Step),
         new("event:/Player/Footstep stone", F.Tink, 1.6f),
         new("event:/Player/Footstep wet", F.Drip, 1.3f),
         new("event:/Player/Footstep water", F.Splash, 2f),
         new("event:/Player/Footstep garbage", F.Shuffle, 1.8f),
-        new("event:/Player/Dash", F.Whoosh, 1.4f),
-        new("event:/Player/Sword swing", F.Whoosh, 1.8f),
+        new("event:/Player/Dash", F.DashRush),
+        new("event:/Player/Sword swing", F.SwordSwing),
         new("event:/Player/Blink", F.TeleportOut, 1.3f),
         new("event:/Player/Bomb", F.Shoot, 0.8f),
         new("event:/Player/Zipline shoot", F.Shoot, 1.3f),

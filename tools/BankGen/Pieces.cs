@@ -30,7 +30,7 @@ public static class Pieces
         return source with
         {
             Path = M + zone + " (corrupt)", Tempo = source.Tempo * 9 / 10, Chords = source.Chords.Take(2).ToArray(),
-            Mood = Mood.Glitched, Seed = source.Seed + 100,
+            Mood = Mood.Glitched, Seed = source.Seed + 100, Seconds = 48f,
         };
     }
 

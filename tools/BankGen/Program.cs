@@ -5,16 +5,34 @@ using System.Text.Json.Nodes;
 namespace Kelto.Tools.BankGen;
 
 /// <summary>
-/// Renders every sound of the game and writes content/audio: the WAVE files under sfx/ and
-/// music/ and bank.json, which maps each event path to its sounds, channel, loop flag, place
-/// in the world and parameters. Run from the repository: dotnet run --project tools/BankGen.
-/// The output is the same on every run (all noise is seeded), so only changed sounds show in a diff.
+/// Renders every sound of the game and writes content/audio: the sounds under sfx/ and music/ and
+/// bank.json, which maps each event path to its sounds, channel, loop flag, place in the world and
+/// parameters. Run from the repository: dotnet run --project tools/BankGen. Sounds are rendered at
+/// 44.1 kHz (music in stereo) and kept as Ogg Vorbis, encoded by the sox program (Debian's sox
+/// package with libsox-fmt-all); without sox they are written as WAVE files, which the game reads
+/// as well but which take several times the space. The output is the same on every run (all noise
+/// is seeded), so only changed sounds show in a diff.
 /// </summary>
 public static class Program
 {
-    public const int SampleRate = 16000;
+    public const int SampleRate = 44100;
     // Levels of the mix: music sits under the effects, and both leave headroom for a busy fight.
-    const float EffectVolume = 0.7f, MusicVolume = 0.55f;
+    const float EffectVolume = 0.8f, MusicVolume = 0.42f;
+    // Vorbis quality: the music in stereo, the effects in mono.
+    const int MusicQuality = 0, EffectQuality = 3;
+
+    /// <summary>
+    /// Seconds a parameter change takes to reach the mix. The area-music duck ("fade") glides over
+    /// most of the second a music change waits; phase and layer switches crossfade their stems; the
+    /// fades the game tweens itself act at once.
+    /// </summary>
+    static readonly (string Name, float Seconds)[] Seeks =
+    {
+        ("fade", 0.8f), ("Phase 2", 1f), ("Phase 3", 1f), ("Layer 1", 0.5f), ("Layer 2", 0.5f), ("Layer 3", 0.5f),
+        ("Layer 4", 0.5f), ("Layer 5", 0.5f), ("lowHealth", 0f), ("fadeBossMusic", 0f), ("speed", 0.1f),
+    };
+
+    static bool? soxWorks;
 
     public static int Main(string[] args)
     {
@@ -37,8 +55,9 @@ public static class Program
             else { buffer = new Buffer(SampleRate, seconds, loop: false); buffer.AddAll(tones); }
             buffer.Normalise(loop ? 0.5f : 0.8f);
             string name = "sfx/" + Slug(e.Path.Substring("event:/".Length));
-            bytes += Write(audio, name, buffer);
-            sounds[name] = new JsonObject { ["file"] = name + ".wav" };
+            var (file, size) = Write(audio, name, buffer, null, EffectQuality);
+            bytes += size;
+            sounds[name] = new JsonObject { ["file"] = file };
             events[e.Path] = EffectEvent(e.Path, name, loop);
             if (e.Speeds)
                 events[e.Path]!["effects"] = new JsonArray(new JsonObject { ["parameter"] = "speed", ["kind"] = "pitch", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 1.5f)) });
@@ -52,8 +71,11 @@ public static class Program
             {
                 // The silent loop keeps the plain name the engine's own checks know as silence.
                 string name = p.Kind == MusicKind.Silent ? "silence" : baseName + "/" + Slug(stem.Name);
-                bytes += Write(audio, name, stem.Audio);
-                sounds[name] = new JsonObject { ["file"] = name + ".wav" };
+                var (file, size) = p.Kind == MusicKind.Silent
+                    ? Write(audio, name, stem.Audio.Left, null, EffectQuality)
+                    : Write(audio, name, stem.Audio.Left, stem.Audio.Right, MusicQuality);
+                bytes += size;
+                sounds[name] = new JsonObject { ["file"] = file };
                 layers.Add(new JsonObject { ["name"] = stem.Name, ["sound"] = name });
             }
             events[p.Path] = MusicEvent(p, layers);
@@ -63,6 +85,7 @@ public static class Program
         {
             ["vcas"] = new JsonArray("vca:/Master volume", "vca:/Music volume", "vca:/SFX volume"),
             ["globalParameters"] = new JsonObject { ["fade"] = 0 },
+            ["parameterSeek"] = Seek(),
             ["sounds"] = sounds,
             ["events"] = events,
         };
@@ -126,13 +149,49 @@ public static class Program
         ["parameter"] = parameter, ["kind"] = "volume", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 0)),
     };
 
-    static long Write(string audio, string name, Buffer b)
+    static JsonObject Seek()
     {
-        var path = Path.Combine(audio, name + ".wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var data = Wav.Encode(b);
-        File.WriteAllBytes(path, data);
-        return data.Length;
+        var o = new JsonObject();
+        foreach (var (name, seconds) in Seeks) o[name] = seconds;
+        return o;
+    }
+
+    /// <summary>Writes a sound (stereo when a right channel is given) as Ogg Vorbis, or as WAVE without sox; gives the file name and its size.</summary>
+    static (string File, long Bytes) Write(string audio, string name, Buffer left, Buffer? right, int quality)
+    {
+        var wav = Path.Combine(audio, name + ".wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(wav)!);
+        var data = right == null ? Wav.Encode(left) : Wav.EncodeStereo(left, right);
+        File.WriteAllBytes(wav, data);
+        var ogg = Path.Combine(audio, name + ".ogg");
+        if (Encode(wav, ogg, quality))
+        {
+            File.Delete(wav);
+            return (name + ".ogg", new FileInfo(ogg).Length);
+        }
+        return (name + ".wav", data.Length);
+    }
+
+    static bool Encode(string wav, string ogg, int quality)
+    {
+        if (soxWorks == false) return false;
+        try
+        {
+            var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sox", new[] { wav, "-C", quality.ToString(System.Globalization.CultureInfo.InvariantCulture), ogg })
+            {
+                RedirectStandardError = true, UseShellExecute = false,
+            })!;
+            string err = run.StandardError.ReadToEnd();
+            run.WaitForExit();
+            soxWorks = run.ExitCode == 0 && File.Exists(ogg);
+            if (soxWorks == false) Console.Error.WriteLine("sox could not encode Ogg Vorbis (" + err.Trim() + "); writing WAVE files.");
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            soxWorks = false;
+            Console.Error.WriteLine("sox is not installed; writing WAVE files.");
+        }
+        return soxWorks == true;
     }
 
     /// <summary>"Bosses/TV/TV Shoot" → "bosses/tv/tv-shoot": plain, lower-case file names.</summary>

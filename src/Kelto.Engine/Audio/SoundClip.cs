@@ -32,6 +32,19 @@ public sealed class SoundClip
     /// <summary>The compressed bytes of a streamed clip; null for a decoded one.</summary>
     internal byte[]? Encoded { get; }
     public bool IsStreamed => Encoded != null;
+
+    /// <summary>The samples of a run of frames, interleaved; a streamed clip is decoded for it (tools and checks, not play).</summary>
+    public float[] ReadFrames(int first, int count)
+    {
+        first = Math.Clamp(first, 0, frames);
+        count = Math.Clamp(count, 0, frames - first);
+        var run = new float[(long)count * Channels];
+        if (Encoded == null) { Array.Copy(Samples, (long)first * Channels, run, 0, run.Length); return run; }
+        using var cursor = new StreamCursor(this);
+        for (int f = 0; f < count; f++)
+            for (int c = 0; c < Channels; c++) run[(long)f * Channels + c] = cursor.Sample(first + f, c, loop: false);
+        return run;
+    }
     public int Channels { get; }
     public string Name { get; }
     public int Frames => frames;

@@ -16,10 +16,17 @@ public class AudioBankTests
             {
                 var clip = audio.Bank.GetClip(layer.Sound);
                 Assert.NotNull(clip);
-                float peak = clip!.Samples.Max(MathF.Abs);
+                float peak = Peak(clip!);
                 if (layer.Sound == "silence") Assert.Equal(0f, peak);
                 else Assert.True(peak > 0.05f && peak <= 1f, layer.Sound + " peak " + peak);
             }
+    }
+
+    static float Peak(SoundClip clip)
+    {
+        // Long music is checked over its first seconds; decoding every minute of it adds nothing.
+        var all = clip.ReadFrames(0, 8 * AudioSystem.SampleRate);
+        return all.Length == 0 ? 0f : all.Max(MathF.Abs);
     }
 
     [Fact]

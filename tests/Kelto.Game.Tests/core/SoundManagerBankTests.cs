@@ -238,7 +238,11 @@ public class SoundManagerBankTests
             {
                 var clip = bank.GetClip(layer.Sound);
                 Assert.NotNull(clip);
-                float peak = clip!.Samples.Max(MathF.Abs);
+                // Long music is checked over its first seconds and across its loop point.
+                int rate = Kelto.Engine.Audio.AudioSystem.SampleRate, span = 8 * rate;
+                var samples = clip!.Frames <= 2 * span ? clip.ReadFrames(0, clip.Frames)
+                    : clip.ReadFrames(clip.Frames - rate, rate).Concat(clip.ReadFrames(0, span)).ToArray();
+                float peak = samples.Max(MathF.Abs);
                 if (e.Path == "event:/BackgroundMusic/Silent") Assert.Equal(0f, peak);
                 else Assert.True(peak is > 0.1f and <= 1f, e.Path + " " + layer.Name + " peaks at " + peak);
                 if (e.Loop && peak > 0f)
@@ -246,10 +250,18 @@ public class SoundManagerBankTests
                     // A loop's end runs into its start with no bigger step than inside it (no click). The
                     // bank's files are at a lower rate than the mixer's; resampling spreads each step over
                     // about three samples inside a clip but not across its loop point, hence the factor.
-                    var s = clip.Samples;
+                    // A long clip was read as its last second followed by its start: the seam is in the middle.
+                    var s = samples;
+                    int ch = clip.Channels;
+                    bool whole = clip.Frames <= 2 * span;
                     float largestStep = 0f;
-                    for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
-                    Assert.True(MathF.Abs(s[^1] - s[0]) <= 3f * largestStep + 1e-4f, e.Path + " " + layer.Name + " clicks at its loop point");
+                    for (int i = ch; i < s.Length; i++)
+                        if (whole || i / ch != rate) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - ch]));
+                    for (int c = 0; c < ch; c++)
+                    {
+                        float seam = whole ? s[s.Length - ch + c] - s[c] : s[(rate - 1) * ch + c] - s[rate * ch + c];
+                        Assert.True(MathF.Abs(seam) <= 3f * largestStep + 1e-4f, e.Path + " " + layer.Name + " clicks at its loop point");
+                    }
                 }
             }
         Assert.Empty(log.Lines);
