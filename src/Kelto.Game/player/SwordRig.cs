@@ -26,6 +26,8 @@ public static class SwordRig
     public static readonly Vector2 WallBoxCentre = new(-1f, 0.5f);
     public static readonly Vector2 WallBoxSize = new(1.2f, 0.6f);
     public static readonly Vector2 GrenadePoint = new(-0.5f, 0.6f);
+    /// <summary>The hand the swing's arc is drawn from (the art's pivot), whichever way he swings.</summary>
+    public static readonly Vector2 HandPoint = new(-0.35f, 0.56f);
     /// <summary>Layer the hittable enemy colliders use when no layer is named "Enemy".</summary>
     public const int EnemyLayerNumber = 10;
     public const string SwingSFXPath = "event:/Player/Sword swing";
@@ -62,7 +64,9 @@ public static class SwordRig
         attack.mediumCorruptVisual = animations.Get("SwordMediumCorrupt");
         attack.largeCorruptVisual = animations.Get("SwordLargeCorrupt");
 
-        var arc = Child(sword, ArcName, Vector2.Zero);
+        // The arc is drawn from the hand, not around the hit centre, so the swing reads as his own;
+        // the hit circle keeps its place and reach.
+        var arc = Child(hitbox, ArcName, HandPoint);
         var arcSprite = arc.AddComponent<SpriteRenderer>();
         arcSprite.SortingOrder = ArcSortingOrder;
         var arcAnimator = arc.AddComponent<Animator>();
