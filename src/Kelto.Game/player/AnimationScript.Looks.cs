@@ -18,7 +18,7 @@ public sealed partial class AnimationScript
     /// <summary>Each costume sprite is named after the normal sprite with this in front.</summary>
     public const string BackerSpritePrefix = "backer_";
     /// <summary>The body's swing states: their clips play faster as the attack rate rises.</summary>
-    public static readonly string[] SwingStates = { "attack", "attackUp", "attackDown" };
+    public static readonly string[] SwingStates = { "attack", "attack2", "attack3", "attackUp", "attackUpGrounded", "attackDown" };
 
     // ---- animation events ---------------------------------------------------------------------
 

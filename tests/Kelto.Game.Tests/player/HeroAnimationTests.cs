@@ -39,7 +39,9 @@ public class HeroAnimationTests
         rig.Scripted.Release("Jump");
         Assert.True(rig.RunUntil(() => rig.Hero.coll!.onGround, 300));
         rig.Step(2);
-        Assert.Equal("idle", body.CurrentStateName);
+        Assert.Equal("land", body.CurrentStateName);          // a squash on touching down ...
+        rig.Seconds(0.2f);
+        Assert.Equal("idle", body.CurrentStateName);          // ... then upright again
 
         rig.Scripted.SetAxis("Move Horizontal", 1f);
         rig.Seconds(0.3f);
@@ -74,5 +76,48 @@ public class HeroHealingAnimationTests
         Assert.True(rig.RunUntil(() => !rig.Hero.isHealing, 30)); // the end clip's event clears the flag
         rig.Seconds(0.1f);
         Assert.Equal(7.16f, rig.Velocity.X, 2);
+    }
+}
+
+public class HeroSwingClipTests
+{
+    // Each side swing hands the next one to another clip, and the hero cannot turn mid-swing.
+    [Theory]
+    [InlineData("swing", "RandomizeAttackTwoThree")]
+    [InlineData("swing2", "RandomizeAttackOneThree")]
+    [InlineData("swing3", "RandomizeAttackOneTwo")]
+    public void EverySideSwingStrikesOnceChoosesTheNextSwingAndLocksTheFacingWhileItRuns(string clipName, string randomizer)
+    {
+        var rig = new HeroRig();
+        var clip = rig.Hero.anim!.anim!.Controller!.Clips.Single(c => c.Name == clipName);
+        var calls = clip.Events.Select(e => e.Function).ToList();
+        Assert.Equal(1, calls.Count(c => c == "TriggerAttack"));
+        Assert.Contains(randomizer, calls);
+        Assert.True(calls.IndexOf("DisableCanFlip") < calls.IndexOf("TriggerAttack"));
+        Assert.True(calls.IndexOf("EnableCanFlip") > calls.IndexOf("TriggerAttack"));
+        Assert.True(clip.Length > 0.1f);
+    }
+
+    [Fact]
+    public void TheNextSideSwingFollowsTheChosenClipAndAnotherOneAfterIt()
+    {
+        var rig = new AbilityRig();
+        rig.Game.canAttack = true;
+        var body = rig.Hero.anim!.anim!;
+        var sides = new[] { "attack", "attack2", "attack3" };
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            rig.Press("Attack");
+            Assert.True(rig.RunUntil(() => sides.Contains(body.CurrentStateName), 30));
+            seen.Add(body.CurrentStateName!);
+            rig.Step(2);
+            Assert.False(rig.Hero.canFlip, "state " + body.CurrentStateName);   // mid-swing
+            Assert.True(rig.RunUntil(() => !sides.Contains(body.CurrentStateName), 60));
+            rig.Step();
+            Assert.True(rig.Hero.canFlip);
+        }
+        Assert.True(seen.Count >= 2, "only " + string.Join(",", seen));
+        Assert.Subset(new HashSet<string> { "attack", "attack2", "attack3" }, seen);
     }
 }
