@@ -65,6 +65,8 @@ public static class HeroTemplate
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var hitbox = HeroParts.Child(go, "Hitbox");
         AddEffects(go, player);
+        AddFootstepDust(go, bridge);
+        AddGlows(go, player);
 
         player.coll = coll;
         player.betterJumping = jumping;
@@ -101,6 +103,50 @@ public static class HeroTemplate
         var kick = HeroParts.Burst(go, "Wall kick", Dust, 8, 2f, Vector2.UnitX, 45f, 0f);
         kick.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         p.wallJumpParticle = kick;
+        p.healParticles = HeroParts.Burst(go, "Heal sparkles", Heal, 10, 1.2f, Vector2.UnitY, 60f, -0.2f, new Vector3(0f, 0.5f, 0f), minLifetime: 0.4f, maxLifetime: 0.7f);
+        p.empoweredSwordParticles = HeroParts.Burst(go, "Sword flare", Spark, 16, 3f, Vector2.UnitY, 180f, 0f, new Vector3(0f, 0.8f, 0f));
+        // Embers stream off him while he stands in fire; off until a heat area lights them.
+        var fire = HeroParts.Burst(go, "On fire", Ember, 0, 1.5f, Vector2.UnitY, 30f, -0.3f, new Vector3(0f, 0.4f, 0f), minLifetime: 0.3f, maxLifetime: 0.6f);
+        var flames = fire.GetComponent<ParticleSystem>()!;
+        flames.Looping = true;
+        flames.PlayOnEnable = true;
+        flames.RateOverTime = OnFireRate;
+        fire.SetActive(false);
+        p.onFireParticles = fire;
+    }
+
+    const float OnFireRate = 24f;
+    static readonly Color Heal = new(56, 183, 100);
+
+    /// <summary>Puffs from his feet at every footstep, one per kind of ground.</summary>
+    static void AddFootstepDust(GameObject go, AnimationScript a)
+    {
+        GameObject Puff(string name, Color color, int count, float speed) =>
+            HeroParts.Burst(go, name, color, count, speed, Vector2.UnitY, 70f, 0.2f, new Vector3(0f, 0.05f, 0f), duration: 0.2f, minLifetime: 0.15f, maxLifetime: 0.3f);
+        a.dustFootsteps = Puff("Step dust", Dust, 3, 0.8f);
+        a.wetFootsteps = Puff("Step drops", Water, 4, 1.2f);
+        a.garbageFootsteps = Puff("Step junk", Garbage, 3, 0.8f);
+        a.waterFootsteps = Puff("Step splash", Water, 6, 1.8f);
+        a.leavesFootsteps = Puff("Step leaves", Leaves, 3, 0.8f);
+    }
+
+    /// <summary>The faint halo he always carries, and the small lamp that dark rooms turn on around him.</summary>
+    static void AddGlows(GameObject go, PlayerScript p)
+    {
+        var sprites = SpriteLibrary.Of(go.Engine!);
+        GameObject Glow(string name, string sprite, int order)
+        {
+            var g = HeroParts.Child(go, name);
+            g.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+            var r = g.AddComponent<SpriteRenderer>();
+            r.Sprite = sprites.Get(sprite);
+            r.SortingOrder = order;
+            return g;
+        }
+        p.circleGlow = Glow("Glow", "hero_glow", 9);
+        var lamp = Glow("Small light", "hero_light_small", 8);
+        lamp.SetActive(false);
+        p.lightSmallEffect = lamp;
     }
 
     /// <summary>A child that throws one burst of small squares when played, left where they were thrown.</summary>

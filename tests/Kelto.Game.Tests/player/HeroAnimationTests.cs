@@ -121,3 +121,25 @@ public class HeroSwingClipTests
         Assert.Subset(new HashSet<string> { "attack", "attack2", "attack3" }, seen);
     }
 }
+
+public class HeroEffectPartsTests
+{
+    // Every effect the controller and the bridge play is a part of the hero's template.
+    [Fact]
+    public void TheHeroCarriesHisGlowsAndEveryBurstHisMovesPlay()
+    {
+        var rig = new HeroRig();
+        var p = rig.Hero;
+        Assert.NotNull(p.healParticles);
+        Assert.NotNull(p.empoweredSwordParticles);
+        Assert.NotNull(p.onFireParticles);
+        Assert.True(p.circleGlow!.ActiveSelf);
+        Assert.False(p.lightSmallEffect!.ActiveSelf);       // lit only where a dark room asks for it
+        p.EnableSmallLightEffect();
+        Assert.True(p.lightSmallEffect.ActiveSelf);
+        var bridge = p.anim!;
+        var puffs = new[] { bridge.dustFootsteps, bridge.wetFootsteps, bridge.garbageFootsteps, bridge.waterFootsteps, bridge.leavesFootsteps };
+        Assert.All(puffs, Assert.NotNull);
+        Assert.Equal(5, puffs.Distinct().Count());
+    }
+}
