@@ -142,6 +142,7 @@ public sealed class CSVLoader
             if (pos < text.Length && text[pos] == surround)
             {
                 pos++;
+                int openedOnLine = line;
                 while (true)
                 {
                     if (pos >= text.Length) { fault = "a quoted text is never closed"; return Array.Empty<string>(); }
@@ -160,7 +161,8 @@ public sealed class CSVLoader
                 while (pos < text.Length && (text[pos] == ' ' || text[pos] == '\r')) pos++;
                 if (pos < text.Length && text[pos] != fieldSeparator && text[pos] != lineSeperator)
                 {
-                    fault = "text after a closing quote";
+                    // A quote that closes lines later is most likely one that was never closed.
+                    fault = line > openedOnLine ? "a quoted text is never closed on its line" : "text after a closing quote";
                     return Array.Empty<string>();
                 }
             }

@@ -411,6 +411,8 @@ public static class CameraRigTemplate
         translate.hasKey = true;
         translate.text = text;
         translate.isUsingUIPrompt = true;
+        // Key caps and pad buttons keep their own colours, so they read as the controls they are.
+        translate.tint = false;
         return text;
     }
 

@@ -68,7 +68,9 @@ public sealed class TutorialTextPopup : Behaviour
             if (playerInRange)
             {
                 timer -= Time.DeltaTime;
-                if (timer < 0f) Show();
+                // A timer that lands exactly on 0 shows the hint too; waiting for it to drop
+                // below 0 would leave it at 0 for good, and the hint would never show.
+                if (timer <= 0f) Show();
             }
         }
         else if (tutorialIsOpen && ClosePressed()) Close();
