@@ -14,7 +14,8 @@ public static class TutorialTextPopupTemplate
 {
     public static readonly Vector2 CanvasSize = new(640f, 360f);
     public const int SortingOrder = 15;
-    public const int TextSize = 8;
+    /// <summary>The hint in the pixel face at 32 pixels on the 2 × canvas, its glyphs at twice their art size like the room around it.</summary>
+    public const int TextSize = 16;
     static readonly Color PanelBack = new(10, 12, 30, 210);
     static readonly Color TextColor = new(230, 234, 255, 255);
 
