@@ -60,6 +60,19 @@ public class ActionGlyphTests
     }
 
     [Fact]
+    public void OnThePhoneTheTouchButtonsShowAndAnActionWithoutOneFallsBack()
+    {
+        var host = Host();
+        KeltoAndroid.Platform.IsPhone = true;
+        var label = Label();
+        var text = ExpandActionGlyphs.Expand("{action:Jump} {action:Heal} {action:UISubmit}", label, true, "[err]");
+        Assert.Equal(InputGlyphs.TouchSheetName, label.GlyphSheet!.Name);
+        Assert.Equal(new[] { "glyph_touch_Jump", "glyph_touch_Heal" }, GlyphNames(text, label));
+        Assert.EndsWith(" [err]", text);
+        KeltoAndroid.Platform.IsPhone = false;
+    }
+
+    [Fact]
     public void ARebindingShowsAtOnce()
     {
         var host = Host();
