@@ -133,4 +133,15 @@ public class LocalizationSystemTests
         // The stored name is one the game state maps back to the same language at the next start.
         Assert.Equal(expected, LocalizationSystem.FromGameName(state.language));
     }
+
+    [Fact]
+    public void TheSavedLanguageHoldsFromTheNextStartOn()
+    {
+        using var run = new Kelto.Game.Tests.core.GameStateKit();
+        var state = run.StartRun();
+        state.language = "Deutsch";
+        state.SaveAllSettings();
+        run.StartRun();
+        Assert.Equal(LocalizationSystem.Language.DE, LocalizationSystem.language);
+    }
 }
