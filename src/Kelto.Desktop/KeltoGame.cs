@@ -81,6 +81,7 @@ public sealed class KeltoGame : Game
     {
         GraphicsDevice.Clear(Color.Black);
         world?.Draw();
+        if (ui != null) ui.Fonts.JapaneseForms = Kelto.Core.LocalizationSystem.language == Kelto.Core.LocalizationSystem.Language.JA;
         ui?.Draw();
         base.Draw(gameTime);
 

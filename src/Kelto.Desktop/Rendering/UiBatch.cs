@@ -101,20 +101,34 @@ sealed class UiBatch : IFontStashRenderer2, IDisposable
         for (int i = firstIndex; i < firstIndex + count; i++) indices[indexCount++] = (short)map[sourceIndices[i]];
     }
 
-    /// <summary>Draws one text run: FontStashSharp lays the glyphs out y down from the run's top-left; they are moved to element space and then to the screen.</summary>
+    /// <summary>
+    /// Draws one text run: FontStashSharp lays the glyphs out y down from the run's top-left; they
+    /// are moved to element space and then to the screen. The face is rasterised at a whole
+    /// multiple of its pixel size and sampled by point, and the run starts on a whole screen pixel,
+    /// so the glyphs keep hard pixel edges.
+    /// </summary>
     public void DrawText(UiTextMeasurer fonts, UiDrawCommand cmd)
     {
         float pixelSize = UiTextMeasurer.RoundSize(cmd.FontSize * cmd.PixelScale);
+        pointText = true;
         var font = fonts.SystemFor(cmd.Font).GetFont(pixelSize);
         runOrigin = new Vector2(cmd.TextX, cmd.TextTop);
         runMatrix = cmd.ToScreen;
         runScale = cmd.FontSize / pixelSize;
+        if (runMatrix.Determinant() != 0f)
+        {
+            var screen = Vector2.Transform(runOrigin, runMatrix);
+            runOrigin = Vector2.Transform(new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y)), Matrix.Invert(runMatrix));
+        }
         font.DrawText(this, cmd.Text!, Vector2.Zero, cmd.Color);
+        pointText = false;
     }
+
+    bool pointText;
 
     void IFontStashRenderer2.DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        Use(tex, SamplerState.LinearClamp, 4, 6);
+        Use(tex, pointText ? SamplerState.PointClamp : SamplerState.LinearClamp, 4, 6);
         int i = vertexCount;
         Put(topLeft); Put(topRight); Put(bottomLeft); Put(bottomRight);
         indices[indexCount++] = (short)i; indices[indexCount++] = (short)(i + 1); indices[indexCount++] = (short)(i + 2);

@@ -37,6 +37,9 @@ public sealed class UiRenderer : IDisposable
         SampleScreen();
     }
 
+    /// <summary>The fonts the UI is drawn and measured with.</summary>
+    public UiTextMeasurer Fonts => fonts;
+
     void SampleScreen()
     {
         var pp = device.PresentationParameters;

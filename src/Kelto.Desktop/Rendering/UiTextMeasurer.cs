@@ -4,25 +4,29 @@ using Kelto.Engine.UI;
 namespace Kelto.Desktop.Rendering;
 
 /// <summary>
-/// The UI's fonts by name, and their metrics for the engine's text layout. Every name maps to the
-/// default face (Latin and Cyrillic, then the CJK fallback) or its bold; unknown names fall back
-/// to the default so a scene naming another font still shows its text.
+/// The UI's fonts by name, and their metrics for the engine's text layout. Every name, bold or
+/// not, maps to the pixel face (the face has no bold cut); unknown names fall back to it so a
+/// scene naming another font still shows its text. While <see cref="JapaneseForms"/> is on, the
+/// shared CJK characters take their Japanese forms.
 /// </summary>
 public sealed class UiTextMeasurer : ITextMeasurer, IDisposable
 {
-    readonly FontSystem regular, bold;
+    readonly FontSystem regular, japanese;
     readonly Dictionary<(string, float, string), float> widths = new();
 
     public UiTextMeasurer(string contentRoot)
     {
         regular = Fonts.Create(contentRoot);
-        bold = Fonts.CreateBold(contentRoot);
+        japanese = Fonts.CreateJapanese(contentRoot);
     }
 
-    public FontSystem SystemFor(string fontKey) => UiFonts.IsBold(fontKey) ? bold : regular;
+    /// <summary>Japanese glyph forms for the CJK characters (the game speaks Japanese).</summary>
+    public bool JapaneseForms { get; set; }
 
-    /// <summary>Sizes are rounded to half pixels so the glyph caches stay small.</summary>
-    public static float RoundSize(float size) => Math.Max(1f, MathF.Round(size * 2f) * 0.5f);
+    public FontSystem SystemFor(string fontKey) => JapaneseForms ? japanese : regular;
+
+    /// <summary>Sizes snap to whole multiples of the pixel face's size, so glyphs keep whole pixels.</summary>
+    public static float RoundSize(float size) => Fonts.SnapToPixelSize(size);
 
     public DynamicSpriteFont Font(string fontKey, float size) => SystemFor(fontKey).GetFont(RoundSize(size));
 
@@ -44,6 +48,6 @@ public sealed class UiTextMeasurer : ITextMeasurer, IDisposable
     public void Dispose()
     {
         regular.Dispose();
-        bold.Dispose();
+        japanese.Dispose();
     }
 }

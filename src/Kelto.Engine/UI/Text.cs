@@ -98,6 +98,10 @@ public class Text : Graphic
         var lay = Layout;
         int limit = Math.Max(0, VisibleLimit);
         string key = UiFonts.Key(font, fontStyle);
+        // The draw colour handed in is this label's colour times its tint, faded by its groups. The
+        // cells carry the label's colour (or a colour tag's) already, so only the tint and the fade
+        // go on top; multiplying by the label's colour again would darken every text.
+        if (!isOutline) tint = TintAndFade(tint);
         foreach (var run in lay.Runs)
         {
             if (run.FirstVisible >= limit) continue;
@@ -119,6 +123,13 @@ public class Text : Graphic
             glyphMesh.AddQuad(new Vector2(g.X, g.Top - g.Height), new Vector2(g.X + g.Width, g.Top), Color.White, uv0, uv1);
             list.AddMesh(glyphMesh, toScreen, ColorFor(own, tint, isOutline), sprite.Texture, null, offset);
         }
+    }
+
+    Color TintAndFade(Color drawColor)
+    {
+        var t = TintColor;
+        t.A = Color.A == 0 ? (byte)0 : (byte)Math.Clamp(drawColor.A * 255 / Color.A, 0, 255);
+        return t;
     }
 
     static Color ColorFor(Color own, Color tint, bool isOutline)

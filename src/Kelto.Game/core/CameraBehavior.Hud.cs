@@ -154,8 +154,8 @@ public sealed partial class CameraBehavior
         leftCornerAnim?.ResetTrigger(NoticeHideTrigger);
     }
 
-    // Seam: titles go through the localisation service once it exists; until then the key is shown.
-    static string Localized(string key) => key;
+    // Titles and second lines are localisation keys; a key missing from the table shows no text.
+    static string Localized(string key) => LocalizationSystem.GetLocalizedValue(key) ?? "";
 
     // ---- boss-rush icons and health bar --------------------------------------------------------
 

@@ -2,6 +2,7 @@ using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
 using Kelto.Engine.UI;
+using Kelto.UI;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.Core;
@@ -29,6 +30,8 @@ public static class CameraRigTemplate
     public const float CoverFadeSeconds = 0.35f;
     public const float NoiseCoverDepth = -10f;
     public const int HudSortingOrder = 10, MenuSortingOrder = 20, CoverSortingOrder = 100;
+    /// <summary>Text sizes in canvas units: on the 640 × 360 canvas drawn 2 × in the 1280 × 720 window, the pixel face's 16 and 32 pixels.</summary>
+    public const int TextSize = 8, HeadingSize = 16;
 
     static readonly Color PanelBack = new(10, 12, 30, 230);
     static readonly Color Dim = new(0, 0, 0, 150);
@@ -84,7 +87,7 @@ public static class CameraRigTemplate
         rig.hudCanvas = hud;
 
         var saving = Box(hud.Transform, "Saving icon", new Vector2(1f, 0f), new Vector2(-70f, 20f), new Vector2(110f, 22f), new Color(0, 0, 0, 140));
-        Label(saving.Transform, "Caption", "Saving...", 12, TextAnchor.MiddleCenter, Accent);
+        Localized(Label(saving.Transform, "Caption", "_SAVING", TextSize, TextAnchor.MiddleCenter, Accent));
         saving.SetActive(false);
         rig.savingIcon = saving;
 
@@ -93,9 +96,9 @@ public static class CameraRigTemplate
         var noticeAnim = notice.AddComponent<Animator>();
         noticeAnim.Controller = NoticeController;
         var picture = Box(notice.Transform, "Picture", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(32f, 32f), Color.White);
-        var title = Label(notice.Transform, "Title", "", 13, TextAnchor.MiddleLeft, TextColor);
+        var title = Label(notice.Transform, "Title", "", TextSize, TextAnchor.MiddleLeft, TextColor);
         Place(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, 9f), new Vector2(168f, 18f));
-        var subtitle = Label(notice.Transform, "Subtitle", "", 10, TextAnchor.MiddleLeft, Muted);
+        var subtitle = Label(notice.Transform, "Subtitle", "", TextSize, TextAnchor.MiddleLeft, Muted);
         Place(subtitle, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, -9f), new Vector2(168f, 16f));
         notice.SetActive(false);
         rig.leftCornerPanel = notice;
@@ -111,7 +114,7 @@ public static class CameraRigTemplate
         for (int i = 0; i < icons.Length; i++)
         {
             made[i] = Box(hud.Transform, icons[i], new Vector2(1f, 1f), new Vector2(-20f - 26f * i, -20f), new Vector2(22f, 22f), new Color(150, 40, 60, 220));
-            Label(made[i].Transform, "Mark", marks[i], 12, TextAnchor.MiddleCenter, TextColor);
+            Label(made[i].Transform, "Mark", marks[i], TextSize, TextAnchor.MiddleCenter, TextColor);
             made[i].SetActive(false);
         }
         rig.moneyRestriction = made[0];
@@ -137,25 +140,25 @@ public static class CameraRigTemplate
         // Pause and its quit confirmation.
         var pause = Stretched(menus.Transform, "Pause panel", Dim);
         var pauseBox = Box(pause.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 150f), PanelBack);
-        Heading(pauseBox.Transform, "PAUSED", 45f);
-        rig.resumeButton = MenuButton(pauseBox.Transform, "Resume button", "Resume", 0f);
-        rig.quitButton = MenuButton(pauseBox.Transform, "Quit button", "Quit to title", -34f);
+        Heading(pauseBox.Transform, "_PAUSED", 45f);
+        rig.resumeButton = MenuButton(pauseBox.Transform, "Resume button", "_RESUME", 0f);
+        rig.quitButton = MenuButton(pauseBox.Transform, "Quit button", "_QUIT_TO_TITLE", -34f);
         pause.SetActive(false);
         rig.pauseUI = pause;
 
         var sure = Stretched(menus.Transform, "Are you sure panel", Dim);
         var sureBox = Box(sure.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f), PanelBack);
-        Heading(sureBox.Transform, "QUIT TO TITLE?", 45f);
-        var note = Label(sureBox.Transform, "Note", "Progress since the last save is lost.", 11, TextAnchor.MiddleCenter, Muted);
+        Heading(sureBox.Transform, "_QUIT_TO_TITLE_QUESTION", 45f);
+        var note = Localized(Label(sureBox.Transform, "Note", "_PROGRESS_LOST", TextSize, TextAnchor.MiddleCenter, Muted));
         Place(note, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(280f, 16f));
-        rig.areYouSureButton = MenuButton(sureBox.Transform, "Yes button", "Yes, quit", -6f);
-        MenuButton(sureBox.Transform, "No button", "No", -40f); // found by CameraBehavior.NoButtonPath
+        rig.areYouSureButton = MenuButton(sureBox.Transform, "Yes button", "_YES_QUIT", -6f);
+        MenuButton(sureBox.Transform, "No button", "_NO", -40f); // found by CameraBehavior.NoButtonPath
         sure.SetActive(false);
         rig.areYouSureUI = sure;
 
         // The three tab panels and the list of all chips.
-        rig.mapUI = TabPanel(menus.Transform, "Map panel", "MAP", 0);
-        var inventory = TabPanel(menus.Transform, "Inventory panel", "INVENTORY", 1);
+        rig.mapUI = TabPanel(menus.Transform, "Map panel", "_MAP_HEADING", 0);
+        var inventory = TabPanel(menus.Transform, "Inventory panel", "_INVENTORY_HEADING", 1);
         rig.inventoryUI = inventory;
         var slots = UiObject(inventory.Transform, "Item slots");
         Place(slots, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(300f, 120f));
@@ -169,13 +172,13 @@ public static class CameraRigTemplate
         rig.keltoPoweredAnimation = powered.GameObject.AddComponent<Animator>();
         rig.keltoPoweredAnimation.Controller = PoweredController;
 
-        var chips = TabPanel(menus.Transform, "Chips panel", "CHIPS", 2);
+        var chips = TabPanel(menus.Transform, "Chips panel", "_CHIPS_HEADING", 2);
         rig.chipsUI = chips;
         rig.chipsGlitchTransition = Stretched(chips.Transform, "Glitch entry", new Color(120, 40, 160, 60));
         rig.chipsFadeTransition = Stretched(chips.Transform, "Fade entry", new Color(0, 0, 0, 90));
         rig.chipsGlitchTransition.SetActive(false);
         rig.chipsFadeTransition.SetActive(false);
-        rig.allChipsUI = TabPanel(menus.Transform, "All chips panel", "ALL CHIPS", 2);
+        rig.allChipsUI = TabPanel(menus.Transform, "All chips panel", "_ALL_CHIPS_HEADING", 2);
 
         // The cursor glides over the focused button.
         var cursor = Box(menus.Transform, "Cursor", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 16f), new Color(255, 214, 90, 70));
@@ -189,12 +192,13 @@ public static class CameraRigTemplate
         var panel = Stretched(parent, name, PanelBack);
         Heading(panel.Transform, heading, -24f, fromTop: true);
         string[] tabs = { "Map", "Inventory", "Chips" };
+        string[] tabKeys = { "_TAB_MAP", "_TAB_INVENTORY", "_TAB_CHIPS" };
         for (int i = 0; i < tabs.Length; i++)
         {
-            var label = Label(panel.Transform, "Tab " + tabs[i], tabs[i], 12, TextAnchor.MiddleCenter, i == tab ? Accent : Muted);
+            var label = Localized(Label(panel.Transform, "Tab " + tabs[i], tabKeys[i], TextSize, TextAnchor.MiddleCenter, i == tab ? Accent : Muted));
             Place(label, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-110f + 110f * i, -52f), new Vector2(100f, 18f));
         }
-        var hint = Label(panel.Transform, "Hint", "Q / E  switch      Esc  close", 10, TextAnchor.MiddleCenter, Muted);
+        var hint = Prompt(panel.Transform, "Hint", "_PANEL_HINT", TextSize, TextAnchor.MiddleCenter, Muted);
         Place(hint, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(400f, 16f));
         panel.SetActive(false);
         return panel;
@@ -206,13 +210,13 @@ public static class CameraRigTemplate
         var box = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(160f, 24f), Frame);
         var button = box.AddComponent<Button>();
         button.TargetGraphic = box.GetComponent<Image>();
-        Label(box.Transform, "Caption", caption, 13, TextAnchor.MiddleCenter, TextColor);
+        Localized(Label(box.Transform, "Caption", caption, TextSize, TextAnchor.MiddleCenter, TextColor));
         return box;
     }
 
     static void Heading(Transform parent, string text, float y, bool fromTop = false)
     {
-        var label = Label(parent, "Heading", text, 18, TextAnchor.MiddleCenter, Accent);
+        var label = Localized(Label(parent, "Heading", text, HeadingSize, TextAnchor.MiddleCenter, Accent));
         var anchor = fromTop ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0.5f);
         Place(label, anchor, anchor, new Vector2(0f, y), new Vector2(300f, 26f));
     }
@@ -232,8 +236,9 @@ public static class CameraRigTemplate
         Place(loading, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 18f), new Vector2(100f, 18f));
         loading.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var text = loading.GameObject.AddComponent<Text>();
-        text.Value = "Loading...";
-        text.FontSize = 12;
+        text.Value = "_LOADING";
+        text.FontSize = TextSize;
+        Localized(text);
         text.Color = Muted;
         text.Alignment = TextAnchor.MiddleRight;
         rig.loadingAnim = loading.GameObject.AddComponent<Animator>();
@@ -376,6 +381,39 @@ public static class CameraRigTemplate
         rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         rect.GameObject.AddComponent<Image>().Color = color;
         return rect.GameObject;
+    }
+
+    /// <summary>Turns a label whose text is a localisation key into one that shows the key's text in the current language.</summary>
+    static Text Localized(Text label)
+    {
+        var translate = label.GameObject.AddComponent<TranslateText>();
+        translate.key = label.Value;
+        translate.hasKey = true;
+        translate.text = label;
+        label.Value = LocalizationSystem.GetLocalizedValue(translate.key) ?? "";
+        translate.previousText = label.Value;
+        return label;
+    }
+
+    /// <summary>A rich-text label that shows a localised text with the glyphs of the controls it names.</summary>
+    static RichTextLabel Prompt(Transform parent, string name, string key, int fontSize, TextAnchor alignment, Color color)
+    {
+        var rect = UiObject(parent, name);
+        rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var text = rect.GameObject.AddComponent<RichTextLabel>();
+        text.Value = key;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = color;
+        text.RaycastTarget = false;
+        var translate = rect.GameObject.AddComponent<TranslateRichText>();
+        translate.key = key;
+        translate.hasKey = true;
+        translate.text = text;
+        translate.isUsingUIPrompt = true;
+        // Key caps and pad buttons keep their own colours, so they read as the controls they are.
+        translate.tint = false;
+        return text;
     }
 
     static Text Label(Transform parent, string name, string value, int fontSize, TextAnchor alignment, Color color)

@@ -36,6 +36,8 @@ public static class CoreTemplates
         registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
         registry.Add<PlayerStartPoint>("PlayerStartPoint");
         registry.Add<ChangePointNameTo>("ChangePointNameTo");
+        registry.Add<AchievementManager>("AchievementManager");
+        registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
         return registry;
     }
 

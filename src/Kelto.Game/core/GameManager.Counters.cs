@@ -37,11 +37,11 @@ public sealed partial class GameManager
         if (set > StatuesForAchievement) SetAchievement("_GRAVEYARD_SHIFT");
     }
 
-    // Seam: unlocks go through the achievement service (AchievementManager.SetAchievement) once it
-    // exists. Until then this does what that service does on the desktop without a storefront: log
-    // the unlock and mark the game state's own list, which the settings file keeps.
+    // Unlocks go through the achievement service; without one (a test room, a scene started on
+    // its own) the game state's own list, which the settings file keeps, is marked directly.
     void SetAchievement(string id)
     {
+        if (AchievementManager.instance is { } service) { service.SetAchievement(id); return; }
         Log.Info("Triggered achievement: " + id);
         for (int i = 0; i < achievements.Length; i++)
         {

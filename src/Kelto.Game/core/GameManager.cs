@@ -62,6 +62,8 @@ public sealed partial class GameManager : Behaviour
         if (instance != this) return;
         CheckRecordArrays();
         PCSaveManager.Instance.LoadSettings();
+        // The saved language holds from the first screen on.
+        ChangeLanguageInLocalizationSystem();
         PCSaveManager.Instance.LoadSpeedrunnerConfig();
         UpdateUpgradeAbilityBooleans();
         // Seam: take the input-mapping library's player 0 into `player` here.

@@ -27,8 +27,11 @@ public static class LocalizationSystem
     /// <summary>The maps have been built.</summary>
     public static bool isInit;
 
-    /// <summary>Where the table is read from; set by the tests, else the running engine's content folder.</summary>
+    /// <summary>The table's text when set (tests), else it is read from the running engine's content folder; a new engine forgets it.</summary>
     public static string? TableTextOverride;
+
+    /// <summary>What the last table load found wrong (each row also logged), for the content check.</summary>
+    public static IReadOnlyList<string> TableProblems { get; private set; } = Array.Empty<string>();
 
     /// <summary>Raised after the language changes, so labels can show their text in it.</summary>
     public static event Action? LanguageChanged;
@@ -69,6 +72,7 @@ public static class LocalizationSystem
     {
         var loader = new CSVLoader();
         loader.LoadCSV(TableTextOverride);
+        TableProblems = loader.Problems;
         localizedEN = loader.GetDictionaryValues("EN");
         localizedES = loader.GetDictionaryValues("ES");
         localizedPTBR = loader.GetDictionaryValues("PTBR");
@@ -106,6 +110,8 @@ public static class LocalizationSystem
     {
         current = Language.EN;
         isInit = false;
+        TableTextOverride = null;
+        TableProblems = Array.Empty<string>();
         localizedEN = new(); localizedES = new(); localizedPTBR = new();
         localizedDE = new(); localizedSCH = new(); localizedJA = new();
         LanguageChanged = null;

@@ -129,4 +129,34 @@ public class RichTextTests
         Assert.Equal(22 + 3 + 22, text.PreferredWidth, 3);
         Assert.Equal(24, text.PreferredHeight, 3);
     }
+
+    [Fact]
+    public void Text_and_tinted_glyphs_draw_in_the_labels_colour_once_and_untinted_glyphs_in_their_own()
+    {
+        RichTextLabel label = null!;
+        var room = new UiRoom(r =>
+        {
+            var go = r.Element("Hint", new Vector2(960, 540), new Vector2(1600, 200));
+            label = go.AddComponent<RichTextLabel>();
+            label.GlyphSheet = Sheet();
+            label.FontSize = 30;
+        });
+        var muted = new Color(120, 128, 170, 255);
+        label.Color = muted;
+        label.Value = "Press <sprite index=0 tint=1> or <sprite index=1 tint=0>";
+        room.Step();
+        var commands = room.Ui.DrawList.Commands;
+        Assert.All(commands.Where(c => c.Kind == UiDrawKind.Text), c => Assert.Equal(muted, c.Color));
+        // The two glyph quads, in order (the list may batch them into one mesh).
+        var list = room.Ui.DrawList;
+        var glyphColours = commands.Where(c => c.Kind == UiDrawKind.Mesh && c.Texture?.Name == "glyphs")
+            .SelectMany(c => Enumerable.Range(c.FirstIndex, c.IndexCount).Select(i => list.Vertices[list.Indices[i]].Color))
+            .Distinct().ToList();
+        Assert.Equal(new[] { muted, Color.White }, glyphColours);
+
+        // The label's tint and its fade still apply to all of it.
+        label.Color = new Color(120, 128, 170, 128);
+        room.Step();
+        Assert.All(room.Ui.DrawList.Commands.Where(c => c.Kind == UiDrawKind.Text), c => Assert.Equal(128, c.Color.A));
+    }
 }

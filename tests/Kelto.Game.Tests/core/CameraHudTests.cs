@@ -7,6 +7,9 @@ namespace Kelto.Game.Tests.core;
 
 public class CameraHudTests
 {
+    // The notice's lines are localisation keys; a small table gives them their English texts.
+    const string NoticeTable = "Key,EN\nITEM_KEY,Item name\nTITLE,Title\nDESCRIPTION,Description\nFIRST,First\nSECOND,Second\n";
+
     static bool NoticeShown(CameraBehavior rig) => rig.leftCornerPanel!.ActiveSelf;
     static bool NoticeHiding(CameraBehavior rig) => rig.leftCornerAnim!.IsInState("Hiding") || rig.leftCornerAnim.IsTriggerSet(CameraBehavior.NoticeHideTrigger);
 
@@ -49,12 +52,14 @@ public class CameraHudTests
     {
         using var kit = new CameraRigKit();
         var rig = kit.Rig;
+        LocalizationSystem.TableTextOverride = NoticeTable;
+        LocalizationSystem.Init();
 
         rig.ShowLeftCornerUI(null, "ITEM_KEY", "", 4f);
         Assert.True(NoticeShown(rig));
         Assert.False(rig.leftCornerImage!.Enabled, "no picture");
         Assert.False(rig.leftCornerSubtitleText!.GameObject.ActiveSelf, "an empty description hides the second line");
-        Assert.Equal("ITEM_KEY", rig.leftCornerTitleText!.Value);
+        Assert.Equal("Item name", rig.leftCornerTitleText!.Value);
 
         kit.Host.RunSeconds(3.9f);
         Assert.False(NoticeHiding(rig));
@@ -70,7 +75,7 @@ public class CameraHudTests
         Assert.True(rig.leftCornerImage.Enabled);
         Assert.Same(sprite, rig.leftCornerImage.Sprite);
         Assert.True(rig.leftCornerSubtitleText.GameObject.ActiveSelf);
-        Assert.Equal("DESCRIPTION", rig.leftCornerSubtitleText.Value);
+        Assert.Equal("Description", rig.leftCornerSubtitleText.Value);
         kit.Host.RunSeconds(10f);
         Assert.True(NoticeShown(rig), "with duration 0 the notice stays until someone hides it");
         rig.HideLeftCornerUI();
@@ -83,6 +88,8 @@ public class CameraHudTests
     {
         using var kit = new CameraRigKit();
         var rig = kit.Rig;
+        LocalizationSystem.TableTextOverride = NoticeTable;
+        LocalizationSystem.Init();
         rig.ShowLeftCornerUI(null, "FIRST", "", 4f);
         kit.Host.RunSeconds(2f);
         rig.ShowLeftCornerUI(null, "SECOND", "", 4f);
@@ -90,7 +97,7 @@ public class CameraHudTests
         kit.Host.RunSeconds(2.7f); // past the first notice's 4 s and its half-second fade
         Assert.True(NoticeShown(rig));
         Assert.False(NoticeHiding(rig));
-        Assert.Equal("SECOND", rig.leftCornerTitleText!.Value);
+        Assert.Equal("Second", rig.leftCornerTitleText!.Value);
 
         kit.Host.RunSeconds(1.4f); // the second notice's own 4 s
         Assert.True(NoticeHiding(rig));
