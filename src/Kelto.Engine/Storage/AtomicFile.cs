@@ -5,11 +5,11 @@ using System.Text;
 namespace Kelto.Engine.Storage;
 
 /// <summary>
-/// Safe writing and careful reading of the game's files. A write goes to "NAME.tmp", is flushed
-/// to the disk, the old file is copied to "NAME.bak" (flushed too), and only then does the
-/// temporary file replace the old one in a single rename, after which the folder itself is
-/// flushed so the renames survive a power cut: whenever the program stops, the file on disk is
-/// either the old one or the new one. A file that cannot be read is moved aside under a time
+/// Safe writing and careful reading of the game's files. A write goes to "NAME.tmp" and is
+/// flushed to the disk; then the old file is renamed to "NAME.bak" and the temporary file to
+/// "NAME", and the folder itself is flushed so the renames survive a power cut. Whenever the
+/// program stops, a read finds the old content or the new one: between the two renames the file
+/// is missing and its backup, the old file, is loaded and written back. A file that cannot be read is moved aside under a time
 /// stamp (never overwritten), and the backup is tried next; a backup that rescues a file is
 /// written back as the file, so the next saves do not overwrite the only good copy.
 /// </summary>
@@ -67,19 +67,16 @@ public static class AtomicFile
 
         if (File.Exists(path))
         {
-            // The backup is itself written beside, flushed and renamed, so a crash here never
-            // leaves a half-copied .bak either.
-            string backupTemp = backup + TempSuffix;
-            File.Copy(path, backupTemp, overwrite: true);
-            using (var copy = new FileStream(backupTemp, FileMode.Open, FileAccess.Write, FileShare.None, bufferSize: 0))
-                copy.Flush(flushToDisk: true);
-            Step("backup-copied");
-            File.Move(backupTemp, backup, overwrite: true);
+            // The old file becomes the backup by a rename: its bytes were flushed when it was
+            // written, so the backup needs no copy and no flush of its own. Until the next rename
+            // the file is missing and a read loads the backup in its place (the old file).
+            File.Move(path, backup, overwrite: true);
             Step("backup-renamed");
         }
         File.Move(temp, path, overwrite: true);
         Step("replaced");
         FolderSync.Flush(dir);
+        Step("folder-flushed");
     }
 
     internal static void Step(string name) => StepHook?.Invoke(name);

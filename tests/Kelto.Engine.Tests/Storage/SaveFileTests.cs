@@ -97,9 +97,9 @@ public class SaveFileTests
     [InlineData("write-temp")]
     [InlineData("temp-half-written")]
     [InlineData("temp-flushed")]
-    [InlineData("backup-copied")]
     [InlineData("backup-renamed")]
     [InlineData("replaced")]
+    [InlineData("folder-flushed")]
     public void A_sync_interrupted_at_any_step_leaves_the_old_or_the_new_file(string crashAt)
     {
         using var dir = new TempDataFolder();
@@ -113,8 +113,10 @@ public class SaveFileTests
         using var log = Log.Capture();
         int coins = new SaveFile("001.kelto").Load("coins", -1);
         Assert.Contains(coins, new[] { 10, 20 });
-        Assert.Equal(crashAt == "replaced" ? 20 : 10, coins);
+        Assert.Equal(crashAt is "replaced" or "folder-flushed" ? 20 : 10, coins);
         Assert.False(log.Contains("Could not read"));
+        Assert.Equal(crashAt == "backup-renamed", log.Contains("001.kelto was missing, so its backup copy was loaded and written back"));
+        Assert.Equal(coins, new SaveFile("001.kelto").Load("coins", -1)); // and the next start agrees
     }
 
     [Fact]
