@@ -49,25 +49,34 @@ public sealed class SceneRegistry
         catch (JsonException e) { throw new SceneListException(file, "is not valid JSON: " + e.Message); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
-                throw new SceneListException(file, "must be an object whose \"scenes\" is a list");
-            int n = 0;
-            foreach (var e in scenes.EnumerateArray())
+            try { Read(file, doc.RootElement, reg); }
+            catch (InvalidOperationException)
             {
-                string where = "entry " + n++;
-                if (e.ValueKind != JsonValueKind.Object) throw new SceneListException(file, where + " is not an object");
-                if (!e.TryGetProperty("index", out var index) || index.ValueKind != JsonValueKind.Number || !index.TryGetInt32(out int i) || i < 0)
-                    throw new SceneListException(file, where + " needs an \"index\" that is a whole number from 0");
-                where = "the entry with index " + i;
-                string name = Text(file, e, "name", where) ?? throw new SceneListException(file, where + " needs a \"name\"");
-                string path = Text(file, e, "path", where) ?? "";
-                if (reg.byIndex.TryGetValue(i, out var other))
-                    throw new SceneListException(file, "lists build index " + i + " twice (" + other.Name + ", " + name + ")");
-                reg.Add(new SceneInfo(i, name, path));
+                // Looking a member up reads every member name before it; one that is not valid Unicode throws.
+                throw new SceneListException(file, "holds a member name that is not valid Unicode");
             }
         }
         return reg;
+    }
+
+    static void Read(string file, JsonElement root, SceneRegistry reg)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            throw new SceneListException(file, "must be an object whose \"scenes\" is a list");
+        int n = 0;
+        foreach (var e in scenes.EnumerateArray())
+        {
+            string where = "entry " + n++;
+            if (e.ValueKind != JsonValueKind.Object) throw new SceneListException(file, where + " is not an object");
+            if (!e.TryGetProperty("index", out var index) || index.ValueKind != JsonValueKind.Number || !index.TryGetInt32(out int i) || i < 0)
+                throw new SceneListException(file, where + " needs an \"index\" that is a whole number from 0");
+            where = "the entry with index " + i;
+            string name = Text(file, e, "name", where) ?? throw new SceneListException(file, where + " needs a \"name\"");
+            string path = Text(file, e, "path", where) ?? "";
+            if (reg.byIndex.TryGetValue(i, out var other))
+                throw new SceneListException(file, "lists build index " + i + " twice (" + other.Name + ", " + name + ")");
+            reg.Add(new SceneInfo(i, name, path));
+        }
     }
 
     static string? Text(string file, JsonElement e, string member, string where)

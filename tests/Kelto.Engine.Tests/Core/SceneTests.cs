@@ -172,6 +172,7 @@ public class SceneListFaultTests
     [InlineData("{\"scenes\":[{\"index\":1,\"name\":7}]}", "the entry with index 1 has a \"name\" that is not a text")]
     [InlineData("{\"scenes\":[{\"index\":1,\"name\":\"a\",\"path\":\"\\udc00.tmj\"}]}", "the entry with index 1 has a \"path\" that is not valid Unicode")]
     [InlineData("{\"scenes\":[{\"index\":1,\"name\":\"a\"},{\"index\":1,\"name\":\"b\"}]}", "lists build index 1 twice (a, b)")]
+    [InlineData("{\"scenes\":[{\"\\udc00x\":1,\"index\":1,\"name\":\"a\"}]}", "holds a member name that is not valid Unicode")]
     public void A_damaged_scene_list_is_one_error_naming_the_file_and_the_fault(string json, string expected)
     {
         var dir = Directory.CreateTempSubdirectory();
