@@ -36,7 +36,7 @@ public static class StoredValueChecks
     public static int FrameRateChoice(string file, string key, int value, int defaultValue)
     {
         if (value >= 0 && value < FrameRateChoiceCount) return value;
-        Refused(file, key, value.ToString(CultureInfo.InvariantCulture), "0 to " + (FrameRateChoiceCount - 1), defaultValue.ToString(CultureInfo.InvariantCulture));
+        Refused(file, key, value.ToString(CultureInfo.InvariantCulture), "outside 0 to " + (FrameRateChoiceCount - 1), defaultValue.ToString(CultureInfo.InvariantCulture));
         return defaultValue;
     }
 
@@ -48,26 +48,26 @@ public static class StoredValueChecks
     public static float PogoValue(string file, string key, float value, float defaultValue)
     {
         if (value > 0f && value < 1f) return value;
-        Refused(file, key, Show(value), "between 0 and 1", Show(defaultValue));
+        Refused(file, key, Show(value), "not between 0 and 1", Show(defaultValue));
         return defaultValue;
     }
 
     public static float Clamp(string file, string key, float value, float min, float max, float defaultValue)
     {
         float good = float.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);
-        if (good != value || float.IsNaN(value)) Refused(file, key, Show(value), Show(min) + " to " + Show(max), Show(good));
+        if (good != value || float.IsNaN(value)) Refused(file, key, Show(value), "outside " + Show(min) + " to " + Show(max), Show(good));
         return good;
     }
 
     public static int Clamp(string file, string key, int value, int min, int max)
     {
         int good = Math.Clamp(value, min, max);
-        if (good != value) Refused(file, key, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture), good.ToString(CultureInfo.InvariantCulture));
+        if (good != value) Refused(file, key, value.ToString(CultureInfo.InvariantCulture), "outside " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture), good.ToString(CultureInfo.InvariantCulture));
         return good;
     }
 
-    static void Refused(string file, string key, string value, string range, string used) =>
-        Log.Warning(file + " holds " + key + " = " + value + ", outside " + range + "; using " + used + ".");
+    static void Refused(string file, string key, string value, string why, string used) =>
+        Log.Warning(file + " holds " + key + " = " + value + ", " + why + "; using " + used + ".");
 
     static string Show(float f) => f.ToString(CultureInfo.InvariantCulture);
 }
