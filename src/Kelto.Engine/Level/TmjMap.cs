@@ -46,7 +46,7 @@ public sealed class TmjMap
     /// <summary>
     /// Reads a map file. Throws <see cref="TmjFormatException"/> with the file and the place of the
     /// fault. Tilesets it names must lie inside <paramref name="contentRoot"/> (by default the
-    /// map's own folder).
+    /// content folder the map lies in, see <see cref="ContentFolderOf"/>).
     /// </summary>
     public static TmjMap Load(string path, string? contentRoot = null)
     {
@@ -57,7 +57,18 @@ public sealed class TmjMap
             throw new TmjFormatException(path, "cannot be read: " + e.Message);
         }
         string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        return Parse(text, path, folder, contentRoot ?? folder);
+        return Parse(text, path, folder, contentRoot);
+    }
+
+    /// <summary>
+    /// The content folder holding a map's folder: the nearest folder above it (or itself) with a
+    /// scene list in scenes/; the map's own folder when there is none.
+    /// </summary>
+    public static string ContentFolderOf(string folder)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(folder)); dir != null; dir = dir.Parent)
+            if (System.IO.File.Exists(Path.Combine(dir.FullName, ContentPaths.ScenesFile))) return dir.FullName;
+        return Path.GetFullPath(folder);
     }
 
     /// <summary>Reads a text file of at most <see cref="MaxFileBytes"/>, checking the length before reading.</summary>
@@ -73,7 +84,7 @@ public sealed class TmjMap
 
     /// <summary>
     /// Reads a map from text; external tilesets are looked up beside <paramref name="folder"/> and
-    /// must lie inside <paramref name="contentRoot"/> (by default <paramref name="folder"/>).
+    /// must lie inside <paramref name="contentRoot"/> (by default the content folder holding <paramref name="folder"/>).
     /// </summary>
     public static TmjMap Parse(string json, string file, string folder, string? contentRoot = null)
     {
@@ -82,7 +93,7 @@ public sealed class TmjMap
         catch (JsonException e) { throw new TmjFormatException(file, "is not valid JSON: " + e.Message); }
         using (doc)
         {
-            try { return Read(doc.RootElement, file, folder, Path.GetFullPath(contentRoot ?? folder)); }
+            try { return Read(doc.RootElement, file, folder, Path.GetFullPath(contentRoot ?? ContentFolderOf(folder))); }
             catch (Exception e) when (IsDataFault(e))
             {
                 // A member of the wrong kind somewhere the checks below do not look: still the file's fault.

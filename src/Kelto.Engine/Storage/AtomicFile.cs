@@ -153,6 +153,7 @@ public static class AtomicFile
     {
         value = default!;
         problem = "";
+        maxBytes = Math.Min(maxBytes, Array.MaxLength - 1);
         byte[]? buffer = null;
         try
         {

@@ -71,6 +71,11 @@ public class MapFaultTests
 
             if (expected == null) Assert.Equal("t", TmjMap.Load(room, content).Tilesets[0].Name);
             else Assert.Contains(expected, Assert.Throws<TmjFormatException>(() => TmjMap.Load(room, content)).What);
+
+            // Without a folder given, the content folder is the one whose scenes/ holds the scene list.
+            File.WriteAllText(Path.Combine(content, "scenes", "scenes.json"), "{\"scenes\":[]}");
+            if (expected == null) Assert.Equal("t", TmjMap.Load(room).Tilesets[0].Name);
+            else Assert.Contains(expected, Assert.Throws<TmjFormatException>(() => TmjMap.Load(room)).What);
         }
         finally { Directory.Delete(top, recursive: true); }
     }
