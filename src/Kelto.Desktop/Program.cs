@@ -27,7 +27,10 @@ public static class Program
             Console.Error.WriteLine("Kelto cannot start: " + e.Message);
             return 3;
         }
-        using (game) game.Run();
-        return game.ExitCode;
+        using (game)
+        {
+            game.Run();
+            return game.ExitCode;
+        }
     }
 }

@@ -9,9 +9,10 @@ namespace Kelto.Engine.Storage;
 /// flushed to the disk; then the old file is renamed to "NAME.bak" and the temporary file to
 /// "NAME", and the folder itself is flushed so the renames survive a power cut. Whenever the
 /// program stops, a read finds the old content or the new one: between the two renames the file
-/// is missing and its backup, the old file, is loaded and written back. A file that cannot be read is moved aside under a time
-/// stamp (never overwritten), and the backup is tried next; a backup that rescues a file is
-/// written back as the file, so the next saves do not overwrite the only good copy.
+/// is missing and its backup, the old file, is loaded and written back. A file that cannot be
+/// read is moved aside under a time stamp (never overwritten), and the backup is tried next; a
+/// backup that rescues a file is written back as the file, so the next saves do not overwrite
+/// the only good copy.
 /// </summary>
 public static class AtomicFile
 {
