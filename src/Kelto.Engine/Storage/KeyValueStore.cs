@@ -31,7 +31,14 @@ internal sealed class KeyValueStore
     static readonly JsonEncodedText NaNText = JsonEncodedText.Encode("NaN"), InfinityText = JsonEncodedText.Encode("Infinity"),
         MinusInfinityText = JsonEncodedText.Encode("-Infinity");
 
-    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    /// <summary>A stored key takes at least this many bytes of the file ({"k":{"type":"int","value":0}},), used to size the table once.</summary>
+    const int MinBytesPerKey = 32;
+    const int MaxPresizedKeys = 16 * 1024;
+
+    readonly Dictionary<string, StoredValue> values;
+
+    public KeyValueStore() : this(0) { }
+    KeyValueStore(int capacity) { values = new(capacity, StringComparer.Ordinal); }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
     public int Count => values.Count;
@@ -132,7 +139,8 @@ internal sealed class KeyValueStore
     public static KeyValueStore Parse(ReadOnlySpan<byte> utf8)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        var store = new KeyValueStore();
+        // Sized once from the file's length, but never more than a large slot needs: a file of one huge text is no reason for a huge table.
+        var store = new KeyValueStore(Math.Min(utf8.Length / MinBytesPerKey, MaxPresizedKeys));
         var r = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 8 });
         string key = "";
         try
