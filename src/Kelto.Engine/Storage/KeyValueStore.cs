@@ -31,14 +31,7 @@ internal sealed class KeyValueStore
     static readonly JsonEncodedText NaNText = JsonEncodedText.Encode("NaN"), InfinityText = JsonEncodedText.Encode("Infinity"),
         MinusInfinityText = JsonEncodedText.Encode("-Infinity");
 
-    /// <summary>A stored key takes at least this many bytes of the file ({"k":{"type":"int","value":0}},), used to size the table once.</summary>
-    const int MinBytesPerKey = 32;
-    const int MaxPresizedKeys = 16 * 1024;
-
-    readonly Dictionary<string, StoredValue> values;
-
-    public KeyValueStore() : this(0) { }
-    KeyValueStore(int capacity) { values = new(capacity, StringComparer.Ordinal); }
+    readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Keys => values.Keys;
     public int Count => values.Count;
@@ -139,8 +132,7 @@ internal sealed class KeyValueStore
     public static KeyValueStore Parse(ReadOnlySpan<byte> utf8)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        // Sized once from the file's length, but never more than a large slot needs: a file of one huge text is no reason for a huge table.
-        var store = new KeyValueStore(Math.Min(utf8.Length / MinBytesPerKey, MaxPresizedKeys));
+        var store = new KeyValueStore();
         var r = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 8 });
         string key = "";
         try
