@@ -57,7 +57,12 @@ public sealed class SaveFile
         }
     }
 
-    public static bool FileExists(string fileName) => File.Exists(Path.Combine(DataFolders.Persistent, CheckName(fileName)));
+    /// <summary>True when the file, or the backup that opening it would load in its place, is there.</summary>
+    public static bool FileExists(string fileName)
+    {
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        return File.Exists(path) || File.Exists(path + AtomicFile.BackupSuffix);
+    }
 
     /// <summary>
     /// Deletes a file with its backup and temporary copies. The file goes last: a backup left

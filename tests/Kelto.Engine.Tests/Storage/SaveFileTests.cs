@@ -200,6 +200,7 @@ public class SaveFileTests
         f.Save("n", 1); f.Sync();
         f.Save("n", 2); f.Sync();               // .bak holds n = 1
         File.Delete(f.FullPath);
+        Assert.True(SaveFile.FileExists("001.kelto")); // opening it finds the backup
 
         using (var log = Log.Capture())
         {
