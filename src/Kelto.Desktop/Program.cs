@@ -19,8 +19,18 @@ public static class Program
             Environment.SetEnvironmentVariable("KELTO_DATA_DIR", Path.GetFullPath(options.DataDir));
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception ex) Log.Exception(ex); };
-        using var game = new KeltoGame(options);
-        game.Run();
-        return game.ExitCode;
+        KeltoGame game;
+        try { game = new KeltoGame(options); }
+        catch (SceneListException e)
+        {
+            // Without its scene list there are no rooms to run: say which file and what is wrong.
+            Console.Error.WriteLine("Kelto cannot start: " + e.Message);
+            return 3;
+        }
+        using (game)
+        {
+            game.Run();
+            return game.ExitCode;
+        }
     }
 }

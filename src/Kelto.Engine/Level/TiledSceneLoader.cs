@@ -63,7 +63,7 @@ public sealed class TiledSceneLoader : ISceneLoader
             else
             {
                 TmjMap map;
-                try { map = TmjMap.Load(file); }
+                try { map = TmjMap.Load(file, engine.ContentRoot); }
                 catch (TmjFormatException e) { report.Add(e.File == file ? "" : e.File, "", e.What); return; }
                 BuildMap(map, report);
             }
@@ -100,6 +100,7 @@ public sealed class TiledSceneLoader : ISceneLoader
         {
             try { PropertyBinder.Apply(go, prop, id => byId.TryGetValue(id, out var g) ? g : null); }
             catch (LevelBindException e) { report.Add(obj.Label, prop.Name, e.Message); }
+            catch (Exception e) when (TmjMap.IsDataFault(e)) { report.Add(obj.Label, prop.Name, "holds a value of a kind the field cannot take (" + e.GetType().Name + ")"); }
         }
         report.Objects = byId.Count;
     }
@@ -108,7 +109,7 @@ public sealed class TiledSceneLoader : ISceneLoader
     {
         var p = map.Property(name);
         if (p == null) return 0f;
-        if (p.Type is "int" or "float" && p.Value.ValueKind == System.Text.Json.JsonValueKind.Number) return p.Value.GetSingle();
+        if (p.Type is "int" or "float" && p.Value.ValueKind == System.Text.Json.JsonValueKind.Number && p.Value.TryGetSingle(out float f) && float.IsFinite(f)) return f;
         report.Add("the map", name, "must be a number of tiles");
         return 0f;
     }
@@ -170,6 +171,7 @@ public sealed class TiledSceneLoader : ISceneLoader
                 else PropertyBinder.Apply(go, p, _ => null);
             }
             catch (LevelBindException e) { report.Add(obj.Label, p.Name, e.Message); }
+            catch (Exception e) when (TmjMap.IsDataFault(e)) { report.Add(obj.Label, p.Name, "holds a value of a kind the field cannot take (" + e.GetType().Name + ")"); }
         }
         t.LocalScale = new Vector3(flipX ? -Math.Abs(scale.X) : scale.X, flipY ? -Math.Abs(scale.Y) : scale.Y, scale.Z);
         if (!obj.Visible) go.SetActive(false);

@@ -7,10 +7,14 @@ namespace Kelto.Engine.Level;
 /// written as CSV (a JSON array of tile ids), tilesets kept in their own .tsj files or inside
 /// the map. Only what the game uses is read; anything the reader cannot honour (compressed
 /// data, infinite maps, object templates of the editor) is refused with a message naming the
-/// file and the place, never skipped silently.
+/// file and the place, never skipped silently. Every fault of a file, whatever its kind, is a
+/// <see cref="TmjFormatException"/>; tilesets are read only from inside the content folder.
 /// </summary>
 public sealed class TmjMap
 {
+    /// <summary>The most cells a map or a layer may have (a room is a few thousand); more is refused before anything is made.</summary>
+    public const long MaxCells = 1L << 22;
+
     public string File { get; init; } = "";
     public int Width { get; init; }
     public int Height { get; init; }
@@ -39,67 +43,112 @@ public sealed class TmjMap
         return local < best.TileCount ? (best, local) : null;
     }
 
-    /// <summary>Reads a map file. Throws <see cref="TmjFormatException"/> with the file and the place of the fault.</summary>
-    public static TmjMap Load(string path)
+    /// <summary>
+    /// Reads a map file. Throws <see cref="TmjFormatException"/> with the file and the place of the
+    /// fault. Tilesets it names must lie inside <paramref name="contentRoot"/> (by default the
+    /// content folder the map lies in, see <see cref="ContentFolderOf"/>).
+    /// </summary>
+    public static TmjMap Load(string path, string? contentRoot = null)
     {
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = ReadText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new TmjFormatException(path, "cannot be read: " + e.Message);
         }
-        return Parse(text, path, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        return Parse(text, path, folder, contentRoot);
     }
 
-    /// <summary>Reads a map from text; external tilesets are looked up beside <paramref name="folder"/>.</summary>
-    public static TmjMap Parse(string json, string file, string folder)
+    /// <summary>
+    /// The content folder holding a map's folder: the nearest folder above it (or itself) with a
+    /// scene list in scenes/; the map's own folder when there is none.
+    /// </summary>
+    public static string ContentFolderOf(string folder)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(folder)); dir != null; dir = dir.Parent)
+            if (System.IO.File.Exists(Path.Combine(dir.FullName, ContentPaths.ScenesFile))) return dir.FullName;
+        return Path.GetFullPath(folder);
+    }
+
+    /// <summary>Reads a text file of at most <see cref="MaxFileBytes"/>, checking the length before reading.</summary>
+    internal static string ReadText(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length > MaxFileBytes) throw new IOException("it is " + length + " bytes, more than the " + MaxFileBytes + " a map or tileset may have");
+        return System.IO.File.ReadAllText(path);
+    }
+
+    /// <summary>Map and tileset files larger than this are not read.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a map from text; external tilesets are looked up beside <paramref name="folder"/> and
+    /// must lie inside <paramref name="contentRoot"/> (by default the content folder holding <paramref name="folder"/>).
+    /// </summary>
+    public static TmjMap Parse(string json, string file, string folder, string? contentRoot = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = 64 }); }
         catch (JsonException e) { throw new TmjFormatException(file, "is not valid JSON: " + e.Message); }
         using (doc)
         {
-            var root = doc.RootElement;
-            var r = new Reader(file);
-            if (r.Str(root, "type", "map") != "map") throw r.Fail("is not a map (its type is not \"map\")");
-            if (r.Str(root, "orientation", "orthogonal") != "orthogonal") throw r.Fail("must be an orthogonal map");
-            if (r.Bool(root, "infinite", false)) throw r.Fail("must be a fixed-size map, not an infinite one");
-            var layers = new List<TmjLayer>();
-            if (root.TryGetProperty("layers", out var ls)) ReadLayers(r, ls, "", layers);
-            var tilesets = new List<TmjTileset>();
-            if (root.TryGetProperty("tilesets", out var tss))
-                foreach (var ts in tss.EnumerateArray()) tilesets.Add(TmjTileset.Read(r, ts, folder));
-            var map = new TmjMap
+            try { return Read(doc.RootElement, file, folder, Path.GetFullPath(contentRoot ?? ContentFolderOf(folder))); }
+            catch (Exception e) when (IsDataFault(e))
             {
-                File = file,
-                Width = r.Int(root, "width"),
-                Height = r.Int(root, "height"),
-                TileWidth = r.Int(root, "tilewidth"),
-                TileHeight = r.Int(root, "tileheight"),
-                Class = r.Str(root, "class", ""),
-                Properties = TmjProperty.ReadAll(r, root, "the map"),
-                Tilesets = tilesets,
-                Layers = layers,
-            };
-            if (map.Width <= 0 || map.Height <= 0 || map.TileWidth <= 0 || map.TileHeight <= 0)
-                throw r.Fail("needs a positive size and tile size");
-            foreach (var l in layers)
-                if (l.IsTileLayer && (l.Width != map.Width || l.Height != map.Height))
-                    throw r.Fail("layer \"" + l.Name + "\" is " + l.Width + "x" + l.Height + " but the map is " + map.Width + "x" + map.Height);
-            return map;
+                // A member of the wrong kind somewhere the checks below do not look: still the file's fault.
+                throw new TmjFormatException(file, "is not a valid map (" + e.Message + ")");
+            }
         }
+    }
+
+    /// <summary>What reading JSON of the wrong shape throws (wrong kinds, text that is not valid Unicode, unreadable numbers).</summary>
+    internal static bool IsDataFault(Exception e) => e is InvalidOperationException or FormatException or KeyNotFoundException or OverflowException or ArgumentException;
+
+    static TmjMap Read(JsonElement root, string file, string folder, string contentRoot)
+    {
+        var r = new Reader(file);
+        if (root.ValueKind != JsonValueKind.Object) throw r.Fail("is not a map (its top level is not an object)");
+        if (r.Str(root, "type", "map") != "map") throw r.Fail("is not a map (its type is not \"map\")");
+        if (r.Str(root, "orientation", "orthogonal") != "orthogonal") throw r.Fail("must be an orthogonal map");
+        if (r.Bool(root, "infinite", false)) throw r.Fail("must be a fixed-size map, not an infinite one");
+        var layers = new List<TmjLayer>();
+        if (root.TryGetProperty("layers", out var ls)) ReadLayers(r, r.Array(ls, "layers"), "", layers);
+        var tilesets = new List<TmjTileset>();
+        if (root.TryGetProperty("tilesets", out var tss))
+            foreach (var ts in r.Array(tss, "tilesets").EnumerateArray()) tilesets.Add(TmjTileset.Read(r, r.Object(ts, "tilesets"), folder, contentRoot));
+        var map = new TmjMap
+        {
+            File = file,
+            Width = r.Int(root, "width"),
+            Height = r.Int(root, "height"),
+            TileWidth = r.Int(root, "tilewidth"),
+            TileHeight = r.Int(root, "tileheight"),
+            Class = r.Str(root, "class", ""),
+            Properties = TmjProperty.ReadAll(r, root, "the map"),
+            Tilesets = tilesets,
+            Layers = layers,
+        };
+        if (map.Width <= 0 || map.Height <= 0 || map.TileWidth <= 0 || map.TileHeight <= 0)
+            throw r.Fail("needs a positive size and tile size");
+        if ((long)map.Width * map.Height > MaxCells) throw r.Fail("is " + map.Width + "x" + map.Height + " tiles, more than the " + MaxCells + " a room may have");
+        foreach (var l in layers)
+            if (l.IsTileLayer && (l.Width != map.Width || l.Height != map.Height))
+                throw r.Fail("layer \"" + l.Name + "\" is " + l.Width + "x" + l.Height + " but the map is " + map.Width + "x" + map.Height);
+        return map;
     }
 
     static void ReadLayers(Reader r, JsonElement array, string prefix, List<TmjLayer> into)
     {
-        foreach (var e in array.EnumerateArray())
+        foreach (var item in array.EnumerateArray())
         {
+            var e = r.Object(item, "layers");
             string type = r.Str(e, "type", "");
             string name = prefix + r.Str(e, "name", "");
             switch (type)
             {
                 case "group":
-                    if (e.TryGetProperty("layers", out var inner)) ReadLayers(r, inner, name + "/", into);
+                    if (e.TryGetProperty("layers", out var inner)) ReadLayers(r, r.Array(inner, "layers"), name + "/", into);
                     break;
                 case "tilelayer":
                 case "objectgroup":
@@ -131,15 +180,35 @@ public sealed class TmjMap
         public float Float(JsonElement e, string name, float fallback = 0f)
         {
             if (!e.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Number) throw Fail("\"" + name + "\" must be a number");
-            return v.GetSingle();
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Fail("\"" + name + "\" must be a number");
+            return f;
         }
 
         public string Str(JsonElement e, string name, string fallback)
         {
             if (!e.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
             if (v.ValueKind != JsonValueKind.String) throw Fail("\"" + name + "\" must be a text");
-            return v.GetString() ?? fallback;
+            return Text(v, "\"" + name + "\"") ?? fallback;
+        }
+
+        /// <summary>A JSON text as a string; a lone half of a surrogate pair is a fault of the file.</summary>
+        public string? Text(JsonElement v, string what)
+        {
+            try { return v.GetString(); }
+            catch (InvalidOperationException) { throw Fail(what + " holds text that is not valid Unicode"); }
+        }
+
+        public JsonElement Array(JsonElement v, string what)
+        {
+            if (v.ValueKind != JsonValueKind.Array) throw Fail("\"" + what + "\" must be a list");
+            return v;
+        }
+
+        public JsonElement Object(JsonElement v, string what)
+        {
+            if (v.ValueKind != JsonValueKind.Object)
+                throw Fail(what.Length == 0 ? "has a top level that is not an object" : "has an entry of \"" + what + "\" that is not an object");
+            return v;
         }
 
         public bool Bool(JsonElement e, string name, bool fallback)
@@ -185,6 +254,9 @@ public sealed class TmjLayer
         {
             w = r.Int(e, "width");
             h = r.Int(e, "height");
+            if (w <= 0 || h <= 0) throw r.Fail("layer \"" + name + "\" needs a positive size");
+            // Width times height in whole numbers of 64 bits: 65536 x 65536 must not wrap round to 0.
+            if ((long)w * h > TmjMap.MaxCells) throw r.Fail("layer \"" + name + "\" is " + w + "x" + h + " tiles, more than the " + TmjMap.MaxCells + " a room may have");
             if (e.TryGetProperty("chunks", out _)) throw r.Fail("layer \"" + name + "\" is stored in chunks; save the map with a fixed size");
             if (r.Str(e, "encoding", "csv") != "csv" || r.Str(e, "compression", "") != "")
                 throw r.Fail("layer \"" + name + "\" must be saved with CSV tile data, not base64 or compressed");
@@ -200,7 +272,7 @@ public sealed class TmjLayer
         }
         else if (e.TryGetProperty("objects", out var objs))
         {
-            foreach (var o in objs.EnumerateArray()) objects.Add(TmjObject.Read(r, o, name));
+            foreach (var o in r.Array(objs, "objects").EnumerateArray()) objects.Add(TmjObject.Read(r, r.Object(o, "objects"), name));
         }
         return new TmjLayer
         {
@@ -286,34 +358,42 @@ public sealed class TmjTileset
     public int TileCount { get; init; }
     public IReadOnlyDictionary<int, TmjTile> Tiles { get; init; } = new Dictionary<int, TmjTile>();
 
-    internal static TmjTileset Read(TmjMap.Reader r, JsonElement e, string folder)
+    internal static TmjTileset Read(TmjMap.Reader r, JsonElement e, string folder, string contentRoot)
     {
         int first = r.Int(e, "firstgid");
         string source = r.Str(e, "source", "");
         if (source.Length == 0) return FromJson(r, e, first, "");
+        if (source.IndexOf('\0') >= 0 || Path.IsPathRooted(source)) throw r.Fail("refers to tileset \"" + source + "\" by a full path; name it relative to the map, inside the content folder");
         string full = Path.GetFullPath(Path.Combine(folder, source));
+        string root = Path.TrimEndingDirectorySeparator(contentRoot) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+            throw r.Fail("refers to tileset \"" + source + "\", which lies outside the content folder");
         if (!full.EndsWith(".tsj", StringComparison.OrdinalIgnoreCase) && !full.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             throw r.Fail("tileset \"" + source + "\" must be saved in the JSON form (.tsj)");
         string text;
-        try { text = File.ReadAllText(full); }
+        try { text = TmjMap.ReadText(full); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw r.Fail("refers to tileset \"" + source + "\", which cannot be read");
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            return FromJson(new TmjMap.Reader(full), doc.RootElement, first, source);
-        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
         catch (JsonException ex) { throw new TmjFormatException(full, "is not valid JSON: " + ex.Message); }
+        using (doc)
+        {
+            var tr = new TmjMap.Reader(full);
+            try { return FromJson(tr, tr.Object(doc.RootElement, ""), first, source); }
+            catch (Exception ex) when (TmjMap.IsDataFault(ex)) { throw new TmjFormatException(full, "is not a valid tileset (" + ex.Message + ")"); }
+        }
     }
 
     static TmjTileset FromJson(TmjMap.Reader r, JsonElement e, int first, string source)
     {
         var tiles = new Dictionary<int, TmjTile>();
         if (e.TryGetProperty("tiles", out var ts))
-            foreach (var t in ts.EnumerateArray())
+            foreach (var item in r.Array(ts, "tiles").EnumerateArray())
             {
+                var t = r.Object(item, "tiles");
                 int id = r.Int(t, "id");
                 tiles[id] = new TmjTile { Id = id, Properties = TmjProperty.ReadAll(r, t, "tile " + id) };
             }
@@ -360,17 +440,37 @@ public sealed class TmjProperty
 
     public bool? AsBool => Type == "bool" && Value.ValueKind is JsonValueKind.True or JsonValueKind.False ? Value.GetBoolean() : null;
 
+    /// <summary>Every text inside a value must be valid Unicode, so that binding it later cannot fail for that.</summary>
+    static void CheckText(TmjMap.Reader r, JsonElement v, string where)
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.String: r.Text(v, where); break;
+            case JsonValueKind.Array: foreach (var item in v.EnumerateArray()) CheckText(r, item, where); break;
+            case JsonValueKind.Object:
+                foreach (var m in v.EnumerateObject())
+                {
+                    try { _ = m.Name; }
+                    catch (InvalidOperationException) { throw r.Fail(where + " holds text that is not valid Unicode"); }
+                    CheckText(r, m.Value, where);
+                }
+                break;
+        }
+    }
+
     internal static IReadOnlyList<TmjProperty> ReadAll(TmjMap.Reader r, JsonElement owner, string where)
     {
         if (!owner.TryGetProperty("properties", out var ps)) return Array.Empty<TmjProperty>();
         var list = new List<TmjProperty>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var p in ps.EnumerateArray())
+        foreach (var item in r.Array(ps, "properties").EnumerateArray())
         {
+            var p = r.Object(item, "properties");
             string name = r.Str(p, "name", "");
             if (name.Length == 0) throw r.Fail(where + " has a property without a name");
             if (!seen.Add(name)) throw r.Fail(where + " has the property \"" + name + "\" twice");
             if (!p.TryGetProperty("value", out var v)) throw r.Fail(where + " property \"" + name + "\" has no value");
+            CheckText(r, v, where + " property \"" + name + "\"");
             list.Add(new TmjProperty { Name = name, Type = r.Str(p, "type", "string"), Value = v.Clone() });
         }
         return list;

@@ -5,7 +5,9 @@ namespace Kelto.Engine.Storage;
 /// reads the file's keys into memory (a missing file gives none); saving replaces a key's value
 /// in memory; <see cref="Sync"/> writes every key to the file atomically, keeping the previous
 /// copy as .bak. A value stored with one type loads as the default when asked for with another.
-/// An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used.
+/// An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used; a
+/// missing file with a .bak beside it loads the .bak. A write that would make the file larger
+/// than the library reads back is refused and logged.
 /// Errors of the disk are logged, never thrown: the game catches nothing from this library.
 /// </summary>
 public sealed class SaveFile
@@ -55,13 +57,21 @@ public sealed class SaveFile
         }
     }
 
-    public static bool FileExists(string fileName) => File.Exists(Path.Combine(DataFolders.Persistent, CheckName(fileName)));
+    /// <summary>True when the file, or the backup that opening it would load in its place, is there.</summary>
+    public static bool FileExists(string fileName)
+    {
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        return File.Exists(path) || File.Exists(path + AtomicFile.BackupSuffix);
+    }
 
-    /// <summary>Deletes a file with its backup and temporary copies.</summary>
+    /// <summary>
+    /// Deletes a file with its backup and temporary copies. The file goes last: a backup left
+    /// without its file is loaded in the file's place, so an interrupted delete must not leave one.
+    /// </summary>
     public static void DeleteFile(string fileName)
     {
         string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
-        foreach (var p in new[] { path, path + AtomicFile.BackupSuffix, path + AtomicFile.TempSuffix })
+        foreach (var p in new[] { path + AtomicFile.TempSuffix, path + AtomicFile.BackupSuffix, path })
         {
             try { if (File.Exists(p)) File.Delete(p); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("Could not delete " + Path.GetFileName(p) + ": " + e.Message); }

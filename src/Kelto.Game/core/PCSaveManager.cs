@@ -60,6 +60,7 @@ public sealed class PCSaveManager
         var g = State;
         WalkSlot(new Loader(Open(filePath, "Load from path: " + filePath)), g);
         g.currentArea = AreaIndexOrZero(g, g.currentArea, "The slot's current area");
+        g.maxHealth = StoredValueChecks.MaxHealth(filePath, "maxHealth", g.maxHealth);
     }
 
     /// <summary>Removes every key of the file and syncs, so a later read finds none.</summary>
@@ -84,6 +85,20 @@ public sealed class PCSaveManager
         g.save1Area = AreaIndexOrZero(g, g.save1Area, "Slot summary 1");
         g.save2Area = AreaIndexOrZero(g, g.save2Area, "Slot summary 2");
         g.save3Area = AreaIndexOrZero(g, g.save3Area, "Slot summary 3");
+        CheckSettings(g);
+    }
+
+    /// <summary>Values of the settings file outside what the game works with are clamped or reset as they are read.</summary>
+    static void CheckSettings(GameManager g)
+    {
+        g.masterVolume = StoredValueChecks.Volume(SettingsFile, "masterVolume", g.masterVolume, DefaultVolume);
+        g.musicVolume = StoredValueChecks.Volume(SettingsFile, "musicVolume", g.musicVolume, DefaultVolume);
+        g.sfxVolume = StoredValueChecks.Volume(SettingsFile, "sfxVolume", g.sfxVolume, DefaultVolume);
+        g.fpsLimit = StoredValueChecks.FrameRate(SettingsFile, "fpsLimit", g.fpsLimit);
+        g.fpsLimitValue = StoredValueChecks.FrameRateChoice(SettingsFile, "fpsLimitValue", g.fpsLimitValue, DefaultFpsLimitValue);
+        g.save1MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save1MaxHealth", g.save1MaxHealth);
+        g.save2MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save2MaxHealth", g.save2MaxHealth);
+        g.save3MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save3MaxHealth", g.save3MaxHealth);
     }
 
     /// <summary>Reads the two speedrun keys and writes them back, so after the first start the file always holds both.</summary>
@@ -92,7 +107,8 @@ public sealed class PCSaveManager
         var g = State;
         var f = Open(SpeedrunConfigFile, "Load speedrunner config");
         g.speedrunnerAnalogInput = f.Load("speedrunnerAnalogInput", false);
-        g.speedrunnerPogoValue = f.Load("speedrunnerPogoValue", GameManager.DefaultPogoValue);
+        g.speedrunnerPogoValue = StoredValueChecks.PogoValue(SpeedrunConfigFile, "speedrunnerPogoValue",
+            f.Load("speedrunnerPogoValue", GameManager.DefaultPogoValue), GameManager.DefaultPogoValue); // the checked value is what is written back
         f.Save("speedrunnerAnalogInput", g.speedrunnerAnalogInput);
         f.Save("speedrunnerPogoValue", g.speedrunnerPogoValue);
         f.Sync();

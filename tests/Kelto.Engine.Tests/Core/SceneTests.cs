@@ -155,3 +155,36 @@ public class SceneTests
         Assert.Null(reg.Get(5));
     }
 }
+
+public class SceneListFaultTests
+{
+    [Theory]
+    [InlineData("{\"scenes\":[", "is not valid JSON")]
+    [InlineData("[]", "must be an object whose \"scenes\" is a list")]
+    [InlineData("{\"scenes\":{}}", "must be an object whose \"scenes\" is a list")]
+    [InlineData("{\"rooms\":[]}", "must be an object whose \"scenes\" is a list")]
+    [InlineData("{\"scenes\":[3]}", "entry 0 is not an object")]
+    [InlineData("{\"scenes\":[{\"name\":\"a\"}]}", "entry 0 needs an \"index\" that is a whole number from 0")]
+    [InlineData("{\"scenes\":[{\"index\":\"1\",\"name\":\"a\"}]}", "entry 0 needs an \"index\" that is a whole number from 0")]
+    [InlineData("{\"scenes\":[{\"index\":-4,\"name\":\"a\"}]}", "entry 0 needs an \"index\" that is a whole number from 0")]
+    [InlineData("{\"scenes\":[{\"index\":1e10,\"name\":\"a\"}]}", "entry 0 needs an \"index\" that is a whole number from 0")]
+    [InlineData("{\"scenes\":[{\"index\":1}]}", "the entry with index 1 needs a \"name\"")]
+    [InlineData("{\"scenes\":[{\"index\":1,\"name\":7}]}", "the entry with index 1 has a \"name\" that is not a text")]
+    [InlineData("{\"scenes\":[{\"index\":1,\"name\":\"a\",\"path\":\"\\udc00.tmj\"}]}", "the entry with index 1 has a \"path\" that is not valid Unicode")]
+    [InlineData("{\"scenes\":[{\"index\":1,\"name\":\"a\"},{\"index\":1,\"name\":\"b\"}]}", "lists build index 1 twice (a, b)")]
+    [InlineData("{\"scenes\":[{\"\\udc00x\":1,\"index\":1,\"name\":\"a\"}]}", "holds a member name that is not valid Unicode")]
+    public void A_damaged_scene_list_is_one_error_naming_the_file_and_the_fault(string json, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            string file = Path.Combine(dir.FullName, "scenes.json");
+            File.WriteAllText(file, json);
+            var e = Assert.Throws<SceneListException>(() => SceneRegistry.Load(file));
+            Assert.Equal(file, e.File);
+            Assert.StartsWith(expected, e.What);
+            Assert.StartsWith(file + " ", e.Message);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

@@ -119,6 +119,7 @@ public class LoaderTests
     [InlineData("Gadget.count[1]", "int", "count is a Int32, not a list")]
     [InlineData("count", "int", "is neither Component.field nor one of tag, layer, flipX, flipY")]
     [InlineData("Missing:Gadget.count", "int", "names the child \"Missing\", which Bad one does not have")]
+    [InlineData("Gadget.lines", "badlist", "holds a value of a kind the field cannot take (InvalidOperationException)")]
     public void ABadPropertyIsAnErrorNamingTheFileTheObjectAndTheField(string property, string kind, string problem)
     {
         var prop = kind switch
@@ -126,6 +127,7 @@ public class LoaderTests
             "int" => P.Int(property, 1),
             "string" => P.Str(property, "one"),
             "badmood" => P.Str(property, "Sulky"),
+            "badlist" => new JsonObject { ["name"] = property, ["type"] = "list", ["value"] = new JsonArray(1) }, // entries that are not {type, value}
             _ => P.Obj(property, 99),
         };
         var map = new MapText(4, 4);

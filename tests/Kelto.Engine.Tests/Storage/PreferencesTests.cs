@@ -78,4 +78,19 @@ public class PreferencesTests
         using var b = new TempDataFolder();
         Assert.False(Preferences.HasKey("k"));
     }
+
+    [Fact]
+    public void A_store_with_a_lone_surrogate_is_set_aside_and_reads_and_saves_go_on()
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.File(Preferences.FileName), "{\"\\udc00\":{\"type\":\"int\",\"value\":1}}");
+        using var log = Log.Capture();
+        Assert.Equal(1f, Preferences.GetFloat("mobile.view.zoom", 1f));
+        Assert.Equal(1f, Preferences.GetFloat("mobile.view.zoom", 1f));
+        Assert.Equal(1, log.Count("Could not read preferences.json"));
+        Preferences.SetFloat("mobile.view.zoom", 1.5f);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(1.5f, Preferences.GetFloat("mobile.view.zoom", 1f));
+    }
 }

@@ -82,7 +82,7 @@ public sealed class ContentCheck
     void CheckSceneList()
     {
         try { registry = SceneRegistry.Load(Path.Combine(root, ContentPaths.ScenesFile)); }
-        catch (Exception e) when (e is InvalidDataException or JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is SceneListException or InvalidDataException or JsonException or KeyNotFoundException or InvalidOperationException)
         {
             Fail("scenes.json", "cannot be read: " + e.Message);
             return;

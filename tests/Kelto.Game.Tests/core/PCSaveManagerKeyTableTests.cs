@@ -34,7 +34,7 @@ public static class SaveKeyTable
 
     public static readonly Row[] Slot = new Row[]
     {
-        new Scalar("savePointSceneIndex", 10), new Scalar("maxHealth", 4),
+        new Scalar("savePointSceneIndex", 10), new Scalar("maxHealth", 4, Value: 7), // values are checked on load: each of these within its range
     }.Concat(Ints("coolingPoints", "healthShards", "trainRoom"))
      .Append(new Scalar("timePlayed", 0f))
      .Concat(Ints("spareParts", "bankSpareParts"))
@@ -104,10 +104,11 @@ public static class SaveKeyTable
         new Scalar("save1Area", 0, Value: 11), new Scalar("save2Area", 0, Value: 12), new Scalar("save3Area", 0, Value: 13),
     }
      .Concat(new[] { "save1Playtime", "save2Playtime", "save3Playtime", "save1Completion", "save2Completion", "save3Completion" }.Select(k => new Scalar(k, 0f)))
-     .Concat(Ints("save1MaxHealth", "save2MaxHealth", "save3MaxHealth", "save1Ending", "save2Ending", "save3Ending"))
-     .Append(new Scalar("fpsLimit", 60)).Append(new Scalar("fpsLimitValue", 1))
+     .Append(new Scalar("save1MaxHealth", 0, Value: 5)).Append(new Scalar("save2MaxHealth", 0, Value: 6)).Append(new Scalar("save3MaxHealth", 0, Value: 8))
+     .Concat(Ints("save1Ending", "save2Ending", "save3Ending"))
+     .Append(new Scalar("fpsLimit", 60, Value: 144)).Append(new Scalar("fpsLimitValue", 1, Value: 5))
      .Append(new Scalar("vSync", true)).Append(new Scalar("fullscreen", true))
-     .Append(new Scalar("masterVolume", 0.75f)).Append(new Scalar("musicVolume", 0.75f)).Append(new Scalar("sfxVolume", 0.75f))
+     .Append(new Scalar("masterVolume", 0.75f, Value: 0.25f)).Append(new Scalar("musicVolume", 0.75f, Value: 0.5f)).Append(new Scalar("sfxVolume", 0.75f, Value: 0.125f))
      .Append(new Scalar("pixelPerfect", true))
      .Append(new Scalar("keyboardDefaultControls", "", "defaultKeyboardMap")).Append(new Scalar("keyboardUiControls", "", "uiKeyboardMap"))
      .Append(new Scalar("mouseDefaultControls", "", "defaultMouseMap")).Append(new Scalar("mouseUiControls", "", "uiMouseMap"))

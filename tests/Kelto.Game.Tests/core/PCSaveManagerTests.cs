@@ -53,7 +53,7 @@ public class PCSaveManagerTests
                 // The speedrun file is only ever read and rewritten: seed it with the test values.
                 var seed = new SaveFile(PCSaveManager.SpeedrunConfigFile);
                 seed.Save("speedrunnerAnalogInput", true);
-                seed.Save("speedrunnerPogoValue", 2.375f);
+                seed.Save("speedrunnerPogoValue", 0.375f);
                 seed.Sync();
             }
             else SaveKeyTable.Fill(rows, g);
@@ -65,7 +65,7 @@ public class PCSaveManagerTests
             var fresh = kit.StartRun(sceneData: Enlarge); // a new run of the program
             Read(file);
             var mismatches = file == "speedrun"
-                ? (fresh.speedrunnerAnalogInput, fresh.speedrunnerPogoValue) == (true, 2.375f) ? new List<string>() : new List<string> { "speedrun" }
+                ? (fresh.speedrunnerAnalogInput, fresh.speedrunnerPogoValue) == (true, 0.375f) ? new List<string>() : new List<string> { "speedrun" }
                 : SaveKeyTable.Compare(rows, fresh).Where(c => !Equals(c.Expected, c.Actual)).Select(c => c.Key + ": " + c.Actual + " not " + c.Expected).ToList();
             Assert.Empty(mismatches);
         }
