@@ -168,6 +168,9 @@ public sealed class Animator : Component
         var entry = controller?.EntryState is { } e ? controller.FindState(e) : null;
         var frame = entry?.Clip.FrameAt(0f);
         if (frame != null && Target != null) Target.Sprite = frame;
+        // The entry pose shows at once (an object that starts hidden is never seen for a frame);
+        // active flags wait for the first pass, since this runs while the object is switching on.
+        if (entry != null && gameObject != null) ApplyTracks(entry.Clip, 0f, includeActive: false);
     }
 
     // Indexed loops below: the clip's and controller's lists are read-only views, and a foreach
@@ -340,6 +343,29 @@ public sealed class Animator : Component
         var target = Target ??= GetComponent<SpriteRenderer>();
         var frame = current.Clip.FrameAt(time);
         if (frame != null && target != null) target.Sprite = frame;
+        ApplyTracks(current.Clip, time, includeActive: true);
+    }
+
+    /// <summary>Writes the clip's keyed tracks at a running time onto the object and its children.</summary>
+    void ApplyTracks(AnimationClip clip, float runningTime, bool includeActive)
+    {
+        var tracks = clip.Tracks;
+        if (tracks.Count == 0) return;
+        float t = clip.LocalTime(runningTime);
+        string owner = controller?.Name ?? GameObject.Name;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (!includeActive && track.Property == TrackProperty.Active) continue;
+            var target = track.Path.Length == 0 ? GameObject : Transform.Find(track.Path)?.GameObject;
+            if (target == null || !target.IsAlive)
+            {
+                Log.WarningOnce("trackpath:" + owner + ":" + track.Path, "A track of " + owner + " drives a missing child \"" + track.Path + "\" of \"" + GameObject.Name + "\".");
+                continue;
+            }
+            try { track.Apply(target, t, owner); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     enum HookCall { Enter, Update, Exit }
