@@ -50,9 +50,9 @@ public sealed class AnimationClip
     }
 
     /// <summary>Adds a track and returns it for keying.</summary>
-    public AnimationTrack Track(TrackProperty property, string path = "", bool stepped = false)
+    public AnimationTrack Track(TrackProperty property, string path = "", bool stepped = false, bool blocksWhileVisible = false)
     {
-        var t = new AnimationTrack(property, path, stepped);
+        var t = new AnimationTrack(property, path, stepped) { BlocksWhileVisible = blocksWhileVisible };
         tracks.Add(t);
         return t;
     }

@@ -27,7 +27,8 @@ namespace Kelto.Engine.Animation;
 /// Condition ops: "true" / "false" for bools and triggers (a bare parameter means "true"), and
 /// "&gt;", "&lt;", "==", "!=" (or greater, less, equals, notEqual) for numbers. Track properties:
 /// alpha, color ([r, g, b, a] in 0..1), position, scale ([x, y]), rotation (degrees), active,
-/// sprite, fill; "stepped": true holds each value until the next key. A broken file is reported
+/// sprite, fill; "stepped": true holds each value until the next key; "blocksWhileVisible": true
+/// on an alpha track lets a canvas group catch pointers only while it shows. A broken file is reported
 /// with its name and skipped.
 /// </summary>
 public sealed class AnimationLibrary
@@ -172,7 +173,10 @@ public sealed class AnimationLibrary
             "fill" => TrackProperty.Fill,
             _ => throw new FormatException("track property \"" + prop + "\" is unknown"),
         };
-        var track = new AnimationTrack(property, Str(tr, "path") ?? "", tr.TryGetProperty("stepped", out var st) && st.GetBoolean());
+        var track = new AnimationTrack(property, Str(tr, "path") ?? "", tr.TryGetProperty("stepped", out var st) && st.GetBoolean())
+        {
+            BlocksWhileVisible = tr.TryGetProperty("blocksWhileVisible", out var bw) && bw.GetBoolean(),
+        };
         if (!tr.TryGetProperty("keys", out var ks)) throw new FormatException("a " + prop + " track has no keys");
         foreach (var k in ks.EnumerateArray())
         {

@@ -50,6 +50,11 @@ public sealed class AnimationTrack
     /// <summary>The child the track drives, by names joined with "/"; empty for the animator's own object.</summary>
     public string Path { get; }
     public bool Stepped { get; }
+    /// <summary>
+    /// For an alpha track on a canvas group: the group catches pointers only while it shows
+    /// (alpha above 0), so a faded-out cover lets clicks through to what lies under it.
+    /// </summary>
+    public bool BlocksWhileVisible { get; init; }
     public IReadOnlyList<TrackKey> Keys => keys;
 
     public AnimationTrack Key(float time, float value) => Add(new TrackKey(time, new Vector4(value, 0f, 0f, 0f)));
@@ -103,7 +108,11 @@ public sealed class AnimationTrack
             case TrackProperty.Alpha:
             {
                 float a = ValueAt(time).X;
-                if (target.GetComponent<CanvasGroup>() is { } g) { if (g.Alpha != a) g.Alpha = a; }
+                if (target.GetComponent<CanvasGroup>() is { } g)
+                {
+                    if (g.Alpha != a) g.Alpha = a;
+                    if (BlocksWhileVisible) g.BlocksRaycasts = g.Alpha > 0f;
+                }
                 else if (target.GetComponent<Graphic>() is { } gr) gr.Color = WithAlpha(gr.Color, a);
                 else if (target.GetComponent<SpriteRenderer>() is { } sr) sr.Color = WithAlpha(sr.Color, a);
                 else Missing(target, owner, "a canvas group, UI graphic or sprite renderer");

@@ -119,12 +119,14 @@ public sealed class AnimationTrackTests
         var group = go.AddComponent<CanvasGroup>();
         var image = go.AddComponent<Image>();
         var clip = new AnimationClip("hidden", loop: false) { Length = 1f };
-        clip.Track(TrackProperty.Alpha).Key(0f, 0f).Key(1f, 1f);
+        clip.Track(TrackProperty.Alpha, blocksWhileVisible: true).Key(0f, 0f).Key(1f, 1f);
         var a = go.AddComponent<Animator>();
         a.Controller = OneState(clip);
         Assert.Equal(0f, group.Alpha);          // shown hidden at once, not a frame later
+        Assert.False(group.BlocksRaycasts);     // and lets pointers through while hidden
         host.Step(5);
         Assert.Equal(0.5f, group.Alpha, 3);
+        Assert.True(group.BlocksRaycasts);
         Assert.Equal(255, image.Color.A);       // the group takes the alpha, the graphic keeps its own
     }
 
