@@ -55,6 +55,8 @@ public sealed class UiInputModule : Component
             if (es.CurrentSelected == null && es.FirstSelected != null) es.SetSelectedGameObject(es.FirstSelected);
         }
         ProcessPointers(es, input, ui);
+        var typed = input.TextEvents;
+        if (typed.Count > 0 && es.CurrentSelected is { } focus) UiEvents.Execute<ITextInputHandler>(focus, h => h.OnTextInput(typed));
         if (!es.SendNavigationEvents) return;
         if (!SendMove(es, input)) SendSubmitCancel(es, input);
     }

@@ -81,6 +81,8 @@ public sealed class UiModule
     }
 
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+    /// <summary>What the keyboard typed this frame; the host fills it, the UI empties it once the frame's input is used.</summary>
+    public TextInputQueue TextInput { get; } = new();
     /// <summary>The input every event system uses unless it has its own override: by default player 0's UI actions and the mouse or touches (<see cref="StockUiInput"/>).</summary>
     public UiInput DefaultInput { get; set; }
     /// <summary>
@@ -152,6 +154,7 @@ public sealed class UiModule
         BuildDrawList();
         Gui.RunPass();
         DefaultInput.FrameEnded();
+        TextInput.Clear();
         var es = CurrentEventSystem;
         if (es?.Module?.InputOverride is { } own && own != DefaultInput) own.FrameEnded();
     }
