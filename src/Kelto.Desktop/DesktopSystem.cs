@@ -33,6 +33,7 @@ public sealed class DesktopSystem : ISystemBackend
         screen.Attach(system, new ScreenSettings(options.Frames == 0 ? 1 : 0, 60, FullScreen: false));
         game.Activated += (_, _) => screen.ReportWindowState(hasFocus: true, minimised: false);
         game.Deactivated += (_, _) => screen.ReportWindowState(hasFocus: false, minimised: false);
+        DesktopTextInput.Install(engine, game.Window);
         return system;
     }
 

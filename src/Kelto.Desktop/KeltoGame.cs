@@ -60,6 +60,7 @@ public sealed class KeltoGame : Game
         DesktopAudio.Install(engine, options);
         GameBoot.Install(engine);
         GameBoot.Start(engine, options.StartScene);
+        if (options.Debug) SkipToScene.OpenDeveloperPanel(engine); // the developer's scene-jump panel
     }
 
     protected override void LoadContent()
