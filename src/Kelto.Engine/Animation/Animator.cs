@@ -27,6 +27,8 @@ public sealed class Animator : Component
     AnimatorController? controller;
     Dictionary<string, float> values = new(StringComparer.Ordinal);
     Dictionary<AnimatorState, StateHook[]> hooks = new();
+    // The objects tracks drive, found by path once and kept while they stay under this object.
+    Dictionary<AnimationTrack, GameObject>? trackTargets;
     AnimatorState? current;
     float time;
     bool needsEntry = true;
@@ -158,6 +160,7 @@ public sealed class Animator : Component
     {
         values = new Dictionary<string, float>(((Animator)original).values, StringComparer.Ordinal);
         hooks = new Dictionary<AnimatorState, StateHook[]>();
+        trackTargets = null; // a copy drives its own children
         current = null;
         needsEntry = true;
         pendingState = null;
@@ -346,6 +349,17 @@ public sealed class Animator : Component
         ApplyTracks(current.Clip, time, includeActive: true);
     }
 
+    GameObject? TrackTarget(AnimationTrack track)
+    {
+        if (track.Path.Length == 0) return GameObject;
+        trackTargets ??= new Dictionary<AnimationTrack, GameObject>(ReferenceEqualityComparer.Instance);
+        if (trackTargets.TryGetValue(track, out var known) && known.IsAlive && known.Transform.IsChildOf(Transform)) return known;
+        var found = Transform.Find(track.Path)?.GameObject;
+        if (found == null || !found.IsAlive) { trackTargets.Remove(track); return null; }
+        trackTargets[track] = found;
+        return found;
+    }
+
     /// <summary>Writes the clip's keyed tracks at a running time onto the object and its children.</summary>
     void ApplyTracks(AnimationClip clip, float runningTime, bool includeActive)
     {
@@ -357,8 +371,8 @@ public sealed class Animator : Component
         {
             var track = tracks[i];
             if (!includeActive && track.Property == TrackProperty.Active) continue;
-            var target = track.Path.Length == 0 ? GameObject : Transform.Find(track.Path)?.GameObject;
-            if (target == null || !target.IsAlive)
+            var target = TrackTarget(track);
+            if (target == null)
             {
                 Log.WarningOnce("trackpath:" + owner + ":" + track.Path, "A track of " + owner + " drives a missing child \"" + track.Path + "\" of \"" + GameObject.Name + "\".");
                 continue;
