@@ -11,20 +11,24 @@ namespace Kelto.CaptionShot;
 /// <summary>
 /// Opens the hero test room and hangs a world-space caption over the training dummy, drawn through
 /// the game camera: `dotnet run --project tools/Kelto.CaptionShot -- [--frames N] [--screenshot FILE.png]
-/// [--data-dir DIR]`. docs/caption-over-dummy.png is `--frames 90`.
+/// [--data-dir DIR] [--jump-panel]`. docs/caption-over-dummy.png is `--frames 90`. With --jump-panel
+/// the developer's scene-jump panel opens too: "999" is typed and submitted (a scene that is not
+/// built, so it is refused), then "12" is typed and left in the field; docs/scene-jump-panel.png is
+/// `--frames 90 --jump-panel`.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = RunOptions.Parse(args);
+        bool jumpPanel = args.Contains("--jump-panel");
+        var options = RunOptions.Parse(args.Where(a => a != "--jump-panel").ToArray());
         if (options.Errors.Count > 0)
         {
             foreach (var e in options.Errors) Console.Error.WriteLine(e);
             return 2;
         }
         if (options.DataDir != null) DataFolders.Override(options.DataDir);
-        using var game = new CaptionWindow(options);
+        using var game = new CaptionWindow(options, jumpPanel);
         game.Run();
         return game.ExitCode;
     }
@@ -35,7 +39,9 @@ sealed class CaptionWindow : Game
     public const int HeroTestRoom = 300;
     const float FrameDelta = 1f / 60f;
     readonly RunOptions options;
+    readonly bool jumpPanel;
     readonly GameEngine engine;
+    SkipToScene? panel;
     WorldRenderer? world;
     UiRenderer? ui;
     int frames;
@@ -43,9 +49,10 @@ sealed class CaptionWindow : Game
 
     public int ExitCode { get; private set; }
 
-    public CaptionWindow(RunOptions options)
+    public CaptionWindow(RunOptions options, bool jumpPanel)
     {
         this.options = options;
+        this.jumpPanel = jumpPanel;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(FrameDelta);
@@ -59,10 +66,12 @@ sealed class CaptionWindow : Game
         ui = new UiRenderer(GraphicsDevice, engine);
         GameBoot.Install(engine);
         GameBoot.Start(engine, options.StartScene ?? HeroTestRoom);
+        if (jumpPanel) panel = SkipToScene.OpenDeveloperPanel(engine);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (panel != null) TypeIntoPanel(panel);
         engine.Step(FrameDelta);
         frames++;
         if (!placed && engine.Find("Training dummy") is { } dummy)
@@ -71,6 +80,15 @@ sealed class CaptionWindow : Game
             placed = true;
         }
         base.Update(gameTime);
+    }
+
+    void TypeIntoPanel(SkipToScene p)
+    {
+        var typed = UiModule.Of(engine).TextInput;
+        if (frames == 10) p.textField!.Select();
+        if (frames == 20) typed.Type("999");
+        if (frames == 30) p.LoadLevel();
+        if (frames == 40) typed.Type("12");
     }
 
     protected override void Draw(GameTime gameTime)
