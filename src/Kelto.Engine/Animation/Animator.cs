@@ -16,6 +16,9 @@ public enum AnimatorUpdateMode
 /// clip's events that the time passed over (all of them, in clip-time order, even when one frame
 /// skips several; an event at time 0 fires on entering the state), then takes at most one
 /// transition whose conditions hold, and shows the clip's frame on the sprite renderer of its object.
+/// Last in the pass the current clip's keyed tracks write their values at the clip's time, after
+/// the events and the state hooks: a state entered from an event or a transition shows its own
+/// pose in the same frame, and a property a track drives is the track's, whatever a hook wrote.
 ///
 /// Events call the named method on every component of the object that has one. Triggers stay set
 /// until a transition uses them or they are reset. <see cref="Play"/> takes effect at the next pass.
