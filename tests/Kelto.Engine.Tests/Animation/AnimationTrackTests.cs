@@ -16,6 +16,12 @@ public sealed class AnimationTrackTests
         public void Leave() { Calls.Add("leave"); Animator!.SetTrigger("go"); }
     }
 
+    /// <summary>Writes a tracked property by hand on entering its state, as the old hand-written hooks did.</summary>
+    sealed class HandAlphaHook : StateHook
+    {
+        public override void OnStateEnter(Animator a, AnimatorStateInfo s) => a.GetComponent<CanvasGroup>()!.Alpha = 0.9f;
+    }
+
     static HeadlessHost Host()
     {
         Log.WriteToConsole = false;
@@ -131,7 +137,7 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
-    public void Events_fire_before_the_frame_pose_and_a_state_left_from_an_event_shows_the_new_pose_in_that_frame()
+    public void Events_and_hooks_run_before_the_frame_pose_and_a_state_left_from_an_event_shows_the_new_pose_in_that_frame()
     {
         var host = Host();
         var go = new GameObject("Notice");
@@ -147,7 +153,7 @@ public sealed class AnimationTrackTests
         gone.AddEvent(0f, nameof(Listener.Note), "gone");
         var c = new AnimatorController("Notice").AddParameter("go", AnimatorParameterType.Trigger);
         c.AddState("in", fadeIn);
-        c.AddState("gone", gone);
+        c.AddState("gone", gone).AddHook<HandAlphaHook>();
         c.AddTransition("in", "gone", new AnimatorCondition("go", ConditionMode.If));
         var a = go.AddComponent<Animator>();
         listener.Animator = a;
@@ -159,8 +165,9 @@ public sealed class AnimationTrackTests
 
         host.Step(3); // 0.8 s: the event sets the trigger, the state changes in the same pass
         Assert.Equal("gone", a.CurrentStateName);
-        Assert.Equal(new[] { "half alpha 0.4", "leave", "gone alpha 0.7" }, listener.Calls);
-        Assert.Equal(0.1f, group.Alpha, 3); // never a frame of the old clip's pose
+        // Entering "gone": its hook, then its event at 0 (which sees the hook's value), then its pose.
+        Assert.Equal(new[] { "half alpha 0.4", "leave", "gone alpha 0.9" }, listener.Calls);
+        Assert.Equal(0.1f, group.Alpha, 3); // never a frame of the old clip's pose, and the track wins over the hook
     }
 
     [Fact]
