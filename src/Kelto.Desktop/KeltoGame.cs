@@ -49,18 +49,18 @@ public sealed class KeltoGame : Game
         KeltoAndroid.Platform.IsPhone = options.Phone; // after the engine: a new engine resets it
         PhoneActivityStandIn.Install(options); // the phone activity's pad calls, answered from the desktop's pad
         engine.Quitting += Exit;
-        Activated += (_, _) => engine.SetFocus(true);
-        Deactivated += (_, _) => engine.SetFocus(false);
         Exiting += (_, _) => engine.Quit();
     }
 
     protected override void Initialize()
     {
         base.Initialize();
+        DesktopSystem.Install(engine, this, graphics, options); // pacing, full screen, focus and pause at run time
         DesktopInput.Install(engine, this, options);
         DesktopAudio.Install(engine, options);
         GameBoot.Install(engine);
         GameBoot.Start(engine, options.StartScene);
+        if (options.Debug) SkipToScene.OpenDeveloperPanel(engine); // the developer's scene-jump panel
     }
 
     protected override void LoadContent()

@@ -55,9 +55,15 @@ public sealed class UiInputModule : Component
             if (es.CurrentSelected == null && es.FirstSelected != null) es.SetSelectedGameObject(es.FirstSelected);
         }
         ProcessPointers(es, input, ui);
+        var typed = input.TextEvents;
+        if (typed.Count > 0 && es.CurrentSelected is { } focus) SendText(focus, typed);
         if (!es.SendNavigationEvents) return;
         if (!SendMove(es, input)) SendSubmitCancel(es, input);
     }
+
+    // Apart from Process: a handler capturing the typed list would otherwise cost a closure every frame.
+    static void SendText(GameObject focus, IReadOnlyList<UiTextEvent> typed) =>
+        UiEvents.Execute<ITextInputHandler>(focus, h => h.OnTextInput(typed));
 
     // ---- navigation ----------------------------------------------------------------------
 

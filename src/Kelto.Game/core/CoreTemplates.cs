@@ -38,6 +38,7 @@ public static class CoreTemplates
         registry.Add<ChangePointNameTo>("ChangePointNameTo");
         registry.Add<AchievementManager>("AchievementManager");
         registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
+        registry.Add("SkipToScene", SkipToSceneTemplate.Build);
         return registry;
     }
 
