@@ -14,6 +14,7 @@ public static class UiTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add("MainMenuManager", MainMenuTemplate.Build);
         return registry;
     }
 }
