@@ -41,6 +41,7 @@ public sealed partial class MainMenuManager
         if (area != null) area.Value = damaged ? Localized(DamagedSlotKey, DamagedSlotText) : s.Playtime == 0f ? Localized(EmptySlotKey, EmptySlotText) : AreaTitle(s.Area);
         if (playtime != null) playtime.Value = damaged ? "" : PlaytimeText(s.Playtime);
         maxHealth?.SetInteger("maxHealth", s.MaxHealth);
+        maxHealth?.GetComponent<SlotHealthPips>()?.Refresh();
         if (completion != null) completion.Value = damaged || s.Ending == SaveEnding.None ? "" : CompletionText(s.Completion, s.ExtraCompletion);
         normalEnding?.SetActive(!damaged && s.Ending == SaveEnding.VirusBeaten);
         trueEnding?.SetActive(!damaged && s.Ending == SaveEnding.TripleFightWon);

@@ -162,6 +162,7 @@ public static class MainMenuTemplate
         canvas.AddComponent<Canvas>().SortingOrder = CanvasOrder;
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = CanvasSize;
         canvas.AddComponent<CanvasAspectScaler>();
+        canvas.AddComponent<GraphicRaycaster>(); // the mouse reaches the buttons
         var root = canvas.Transform;
 
         BuildMain(root, menu);

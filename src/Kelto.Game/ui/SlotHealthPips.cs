@@ -9,7 +9,11 @@ public sealed class SlotHealthPips : Behaviour
     public Animator? anim;
     public GameObject[] pips = Array.Empty<GameObject>();
 
-    protected override void OnLateUpdate()
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnLateUpdate() => Refresh();
+
+    public void Refresh()
     {
         int count = anim?.GetInteger("maxHealth") ?? 0;
         for (int i = 0; i < pips.Length; i++)
