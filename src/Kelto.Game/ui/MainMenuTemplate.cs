@@ -27,6 +27,8 @@ public static class MainMenuTemplate
     static readonly Color TextColor = new(236, 238, 255, 255);
     static readonly Color Muted = new(150, 158, 200, 255);
     static readonly Color CorruptRed = new(230, 60, 90, 255);
+    /// <summary>Corrupt-mode text: a lighter red that keeps 4.5:1 against the slot cards.</summary>
+    static readonly Color CorruptText = new(255, 120, 140, 255);
     static readonly Color HealthCyan = new(115, 239, 247, 255);
     static readonly Color TrueEndingCyan = new(140, 240, 255, 255);
     static readonly Color CursorColor = new(255, 214, 90, 80);
@@ -231,7 +233,7 @@ public static class MainMenuTemplate
 
             var corruptHealth = Container(card.Transform, "Corrupt health", new Vector2(0.5f, 0.5f), new Vector2(95f, -13f), new Vector2(100f, 12f));
             Box(corruptHealth.Transform, "Pip", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(7f, 10f), CorruptRed);
-            var corruptLabel = Label(corruptHealth.Transform, "Label", "Corrupt", TextAnchor.MiddleLeft, CorruptRed, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(90f, 18f));
+            var corruptLabel = Label(corruptHealth.Transform, "Label", "Corrupt", TextAnchor.MiddleLeft, CorruptText, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(90f, 18f));
             var corruptCaption = corruptLabel.GameObject.AddComponent<TitleCaption>();
             corruptCaption.key = "TITLE_CORRUPT_TAG";
             corruptCaption.fallback = "Corrupt";
@@ -305,7 +307,7 @@ public static class MainMenuTemplate
         menu.normalModeButton = MenuButton(box.Transform, menu, "Normal mode button", "TITLE_MODE_NORMAL", "Normal", "StartNewGame", MainMenuManager.NormalMode, new Vector2(0f, 40f));
         Caption(box.Transform, "Normal note", "TITLE_MODE_NORMAL_NOTE", "The story as it was meant to be played.", new Vector2(0f, 18f), Muted);
         MenuButton(box.Transform, menu, "Corrupt mode button", "TITLE_MODE_CORRUPT", "Corrupt", "StartNewGame", MainMenuManager.CorruptMode, new Vector2(0f, -14f));
-        Caption(box.Transform, "Corrupt note", "TITLE_MODE_CORRUPT_NOTE", "One health point. Much harder.", new Vector2(0f, -36f), CorruptRed);
+        Caption(box.Transform, "Corrupt note", "TITLE_MODE_CORRUPT_NOTE", "One health point. Much harder.", new Vector2(0f, -36f), CorruptText);
         MenuButton(box.Transform, menu, "Back button", "TITLE_BACK", "Back", "CloseGameModePanel", "", new Vector2(0f, -72f));
         panel.SetActive(false);
     }
