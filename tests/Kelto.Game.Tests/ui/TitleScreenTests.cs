@@ -196,6 +196,29 @@ public class TitleScreenTests
         Assert.False(File.Exists(kit.PathOf("001.kelto")));
     }
 
+    [Fact]
+    public void QuittingAGameComesBackToTheMainPanelWithTheMenusInControl()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        kit.Menu.StartGame();
+        kit.Menu.SelectSaveFile("002.kelto");
+        Assert.True(kit.Host.RunUntilScene(SceneBuildIndex.FirstSavePoint, 5f)); // slot 2 continues at its station
+        Assert.False(kit.Game.uiControlsEnabled);
+
+        kit.Host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.ReturnToMenu);
+        Assert.True(kit.Host.RunUntilScene(SceneBuildIndex.TitleMenu, 1f));
+        kit.Host.Step(4);
+        var m = kit.Menu;
+        Assert.Equal(TitlePanel.Main, m.ShownPanel);
+        Assert.Same(m.playGameButton, kit.Selected);
+        Assert.True(kit.Game.uiControlsEnabled);
+        Assert.False(kit.Game.gameLoaded);
+        Assert.Single(kit.Host.Live<GameManager>());
+        Assert.Null(DialogueManager.instance);
+        kit.Tap(Keys.Enter);
+        Assert.Equal(TitlePanel.SaveFiles, m.ShownPanel);
+    }
+
     // ---- panels, back button, mouse ---------------------------------------------------------------
 
     [Fact]
