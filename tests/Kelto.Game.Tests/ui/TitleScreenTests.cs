@@ -334,6 +334,51 @@ public class TitleScreenTests
         Assert.Equal(glitches, kit.OneShots.Contains("event:/UI/Glitched menu"));
     }
 
+    [Theory]
+    [InlineData(true, TitlePanel.Credits)]
+    [InlineData(false, TitlePanel.FakeCredits)]
+    public void AfterAnEndingTheTitleOpensOnTheCredits(bool creditsMusic, TitlePanel opened)
+    {
+        using var kit = TitleKit.ThreeSlots();
+        (kit.Game.showCredits, kit.Game.playCreditsMusic) = (true, creditsMusic);
+        kit.Host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.TitleMenu);
+        kit.Host.Step(4);
+        var m = kit.Menu;
+        Assert.Equal(opened, m.ShownPanel);
+        Assert.False(kit.Game.showCredits);
+        if (creditsMusic)
+        {
+            kit.Tap(Keys.Escape);
+            Assert.Equal((TitlePanel.Main, m.creditsButton), (m.ShownPanel, kit.Selected));
+        }
+        else
+        {
+            // The short credits give way to the slots, which then take the controls.
+            kit.Host.RunSeconds(MainMenuManager.FakeCreditsShownSeconds + 2f * MainMenuManager.FakeCreditsStepSeconds + 0.2f);
+            Assert.Equal((TitlePanel.SaveFiles, m.firstSavefileButton), (m.ShownPanel, kit.Selected));
+            Assert.True(kit.Game.uiControlsEnabled);
+        }
+    }
+
+    [Fact]
+    public void HoldingBothPanelKeysAfterADoublePressForFourSecondsSwitchesTheBackerCostume()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var costume = kit.Menu.backerSkin!;
+        Assert.False(kit.Game.backerSkin || costume.ActiveSelf);
+        var d = kit.Host.Devices;
+        d.KeyDown(Keys.Q); d.KeyDown(Keys.E);
+        kit.Host.Step(3);
+        d.KeyUp(Keys.Q); d.KeyUp(Keys.E);
+        kit.Host.Step(3);
+        d.KeyDown(Keys.Q); d.KeyDown(Keys.E);
+        kit.Host.RunSeconds(3.8f);
+        Assert.False(kit.Game.backerSkin);
+        kit.Host.RunSeconds(0.4f);
+        Assert.True(kit.Game.backerSkin && costume.ActiveSelf);
+        Assert.Contains(MainMenuManager.SuccessSound, kit.OneShots);
+    }
+
     // ---- links out -------------------------------------------------------------------------------------
 
     [Theory]
