@@ -65,6 +65,26 @@ public sealed class SaveFile
     }
 
     /// <summary>
+    /// True when the file is on disk but cannot be read (opening it would set it aside). Only
+    /// looks: nothing is moved or written.
+    /// </summary>
+    public static bool IsDamaged(string fileName)
+    {
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        if (!File.Exists(path)) return false;
+        try
+        {
+            if (new FileInfo(path).Length > KeyValueStore.MaxFileBytes) return true;
+            KeyValueStore.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
+            return false;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or InvalidDataException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>
     /// Deletes a file with its backup and temporary copies. The file goes last: a backup left
     /// without its file is loaded in the file's place, so an interrupted delete must not leave one.
     /// </summary>
