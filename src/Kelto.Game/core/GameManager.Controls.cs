@@ -6,15 +6,23 @@ namespace Kelto.Core;
 // Control sets, saved control maps, the language hand-over, the pet and a few small operations.
 public sealed partial class GameManager
 {
-    /// <summary>Loads the saved control maps into the input player, then logs that controls are ready.</summary>
+    /// <summary>
+    /// Loads the saved control maps into the input player, then logs that controls are ready. A map
+    /// whose text is refused (damaged or hostile) leaves the stock map of its kind in place.
+    /// </summary>
     public void InitControls()
     {
+        var player = InputModule.Of(Engine).GetPlayer(0);
         // Order matters: default then UI map, for keyboard, mouse and joystick in turn.
-        foreach (var map in new[] { defaultKeyboardMap, uiKeyboardMap, defaultMouseMap, uiMouseMap, defaultJoystickMap, uiJoystickMap })
+        foreach (var (type, map) in new[]
         {
-            if (string.IsNullOrEmpty(map)) continue;
-            // Seam: add the map to `player`'s controller maps (its controller kind, controller id 0)
-            // through the input-mapping library's load-from-text operation, once that library is in.
+            (ControllerType.Keyboard, defaultKeyboardMap), (ControllerType.Keyboard, uiKeyboardMap),
+            (ControllerType.Mouse, defaultMouseMap), (ControllerType.Mouse, uiMouseMap),
+            (ControllerType.Joystick, defaultJoystickMap), (ControllerType.Joystick, uiJoystickMap),
+        })
+        {
+            if (string.IsNullOrEmpty(map) || player == null) continue;
+            player.Maps.AddMapFromXml(type, 0, map);
         }
         Log.Info("Controls have been loaded and init");
     }
