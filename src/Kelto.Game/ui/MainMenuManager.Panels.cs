@@ -115,14 +115,7 @@ public sealed partial class MainMenuManager
         Show(mainMenuPanel, false);
         Show(fakeCreditsPanel, true);
         Game?.SwapPlayerAndUIControls(GameManager.PlayerControlSet);
-        // Until the credits screen comes the panel closes itself, so the player is never left on it.
-        StartRoutine(CloseFakeCreditsAfter(FakeCreditsShownSeconds));
-    }
-
-    IEnumerator CloseFakeCreditsAfter(float seconds)
-    {
-        yield return Wait.RealSeconds(seconds);
-        if (Shown(fakeCreditsPanel)) CloseFakeCredits();
+        // The panel's fake credits play their glitch and then call CloseFakeCredits.
     }
 
     public void CloseFakeCredits() => StartRoutine(FakeCreditsClose());

@@ -48,8 +48,8 @@ public sealed partial class MainMenuManager : Behaviour, ICursor
     public const float CursorWidthPadding = 8f, CursorFramePadding = 4f, CursorFrameHeight = 16f;
     public const float CostumeHoldSeconds = 4f;
     public const float FakeCreditsStepSeconds = 1.5f;
-    /// <summary>How long the stand-in fake credits stay before they close themselves.</summary>
-    public const float FakeCreditsShownSeconds = 3f;
+    /// <summary>How long the fake credits glitch before the title comes back under them.</summary>
+    public const float FakeCreditsShownSeconds = FakeCredits.GlitchSeconds;
     /// <summary>The title is loaded again at most this many times in a run when no input player can be had.</summary>
     public const int MaxInputReloads = 3;
 

@@ -312,21 +312,15 @@ public static partial class MainMenuTemplate
         panel.SetActive(false);
     }
 
-    /// <summary>The settings, control-mapper, achievements and credits panels: a heading and a way back until their screens come.</summary>
+    /// <summary>The settings, control-mapper, achievements and credits panels (built in the partial files).</summary>
     static void BuildHookPanels(Transform root, MainMenuManager menu)
     {
         BuildSettings(root, menu);
         BuildControlMapper(root, menu);
 
-        var achievements = HookPanel(root, "Achievements panel", "TITLE_ACHIEVEMENTS", "Achievements");
-        menu.achievementsPanel = achievements;
-        MenuButton(achievements.Transform.Find("Box")!, menu, "Back button", "TITLE_BACK", "Back", "CloseAchievements", "", new Vector2(0f, -60f));
-
-        var credits = HookPanel(root, "Credits panel", "TITLE_CREDITS", "Credits");
-        menu.creditsPanel = credits;
-        MenuButton(credits.Transform.Find("Box")!, menu, "Back button", "TITLE_BACK", "Back", "CloseCredits", "", new Vector2(0f, -60f));
-
-        menu.fakeCreditsPanel = HookPanel(root, "Fake credits panel", "TITLE_CREDITS", "Credits");
+        BuildAchievements(root, menu);
+        BuildCredits(root, menu);
+        BuildFakeCredits(root, menu);
     }
 
     internal static GameObject HookPanel(Transform root, string name, string key, string fallback)

@@ -48,6 +48,8 @@ public class ControlRemappingTests
     {
         using var kit = TitleKit.ThreeSlots();
         var screen = OpenKeyboard(kit);
+        // The rows are the shown screen's own, not its template's.
+        Assert.All(screen.rows, r => Assert.True(r.button!.Transform.IsChildOf(screen.Transform) && r.text!.Transform.IsChildOf(screen.Transform)));
         string before = screen.rows[Left].text!.Value;
         Listen(kit, screen, Left);
         Tap(kit, Keys.K);
