@@ -217,6 +217,17 @@ public abstract class ControlRemappingScreen : Behaviour
         EnableMenus();
     }
 
+    /// <summary>
+    /// The first binding of the row's action that the row shows; a button action also shows a
+    /// binding to one half of a trigger or stick, which a whole-range row would otherwise miss.
+    /// </summary>
+    protected static ActionElementMap? FirstBinding(ControllerMap? map, Row row)
+    {
+        if (map == null) return null;
+        return map.FirstElementMapWithAction(row.action.Id, row.actionRange)
+            ?? (row.action.Type == InputActionType.Button ? map.ElementMapsWithAction(row.action.Id).FirstOrDefault() : null);
+    }
+
     protected static ControllerMap? DefaultMap(InputPlayer? player, ControllerType type, int id) =>
         player?.Maps.GetMap(type, id, InputActions.DefaultCategory);
 

@@ -53,7 +53,7 @@ public sealed class ControlsMappingJoystick : ControlRemappingScreen
 
     ControllerMap? PadMap => DefaultMap(Player, ControllerType.Joystick, selectedControllerId);
 
-    protected override ActionElementMap? FindBinding(Row row) => PadMap?.FirstElementMapWithAction(row.action.Id, row.actionRange);
+    protected override ActionElementMap? FindBinding(Row row) => FirstBinding(PadMap, row);
 
     protected override void ShowControllerName()
     {

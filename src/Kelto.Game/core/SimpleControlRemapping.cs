@@ -74,8 +74,7 @@ public sealed class SimpleControlRemapping : ControlRemappingScreen
     ControllerMap? KeyboardMap => DefaultMap(Player, ControllerType.Keyboard, 0);
     ControllerMap? MouseMap => DefaultMap(Player, ControllerType.Mouse, 0);
 
-    protected override ActionElementMap? FindBinding(Row row) =>
-        KeyboardMap?.FirstElementMapWithAction(row.action.Id, row.actionRange) ?? MouseMap?.FirstElementMapWithAction(row.action.Id, row.actionRange);
+    protected override ActionElementMap? FindBinding(Row row) => FirstBinding(KeyboardMap, row) ?? FirstBinding(MouseMap, row);
 
     protected override void ShowControllerName()
     {

@@ -16,8 +16,8 @@ public sealed partial class MainMenuManager
     public static readonly string[] LanguageNames = { "English", "Español", "Português BR", "Deutsch", "Simplified Chinese", "Japanese" };
     /// <summary>How each language calls itself in the dropdown.</summary>
     public static readonly string[] LanguageCaptions = { "English", "Español", "Português BR", "Deutsch", "简体中文", "日本語" };
-    /// <summary>The stick dead zone the slider offers: below the lower end a worn stick drifts, above the upper one it hardly answers.</summary>
-    public const float MinDeadzone = 0.05f, MaxDeadzone = 0.9f;
+    /// <summary>The stick dead zone the slider offers: the lower end is the pads' stock zone (below it a worn stick drifts), above the upper one a stick hardly answers.</summary>
+    public const float MinDeadzone = AxisCalibration.DefaultStickDeadZone, MaxDeadzone = 0.9f;
 
     // ---- settings widgets ------------------------------------------------------------------------
     public Dropdown? languageDropdown, fPSDropdown;

@@ -176,6 +176,9 @@ public static partial class MainMenuTemplate
         var cursor = Box(root, "Selected indicator", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, 16f), CursorColor);
         cursor.GetComponent<Image>()!.RaycastTarget = false;
         menu.selectedIndicator = cursor.GetComponent<RectTransform>();
+        // The credits cover the whole screen, the resting cursor too.
+        menu.creditsPanel?.Transform.SetAsLastSibling();
+        menu.fakeCreditsPanel?.Transform.SetAsLastSibling();
 
         menu.welcomeText = Label(root, "Welcome text", "", TextAnchor.UpperLeft, Muted, new Vector2(0f, 1f), new Vector2(110f, -14f), new Vector2(200f, 18f));
         menu.buildVersion = Label(root, "Build version", "", TextAnchor.LowerRight, Muted, new Vector2(1f, 0f), new Vector2(-60f, 14f), new Vector2(110f, 18f));

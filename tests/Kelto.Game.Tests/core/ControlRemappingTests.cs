@@ -203,6 +203,8 @@ public class ControlRemappingTests
         var screen = kit.Menu.joystickRemapping!;
         Assert.True(screen.Enabled);
         int mapRow = MainMenuTemplate.PadRows.ToList().FindIndex(r => r.Action == InputActions.QuickMap);
+        // Every row shows its button, the triggers' halves included.
+        Assert.All(screen.rows, r => Assert.NotEqual("", r.text!.Value));
 
         screen.rows[0].button!.OnClick.Invoke(); // jump
         kit.Host.RunSeconds(0.15f);
