@@ -172,4 +172,27 @@ public class SettingsPanelTests
         m.CloseControlMapper();
         Assert.Equal((TitlePanel.Settings, m.keybindingsButton, false, false), (m.ShownPanel, kit.Selected, m.keyboardRemapping.Enabled, m.joystickRemapping.Enabled));
     }
+
+    [Fact]
+    public void OnThePhoneTheControlsButtonOpensTheTouchLayoutEditorOverTheSettings()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        m.OpenSettings();
+        KeltoAndroid.Platform.IsPhone = true;
+        try
+        {
+            new GameObject("Touch layout editor").AddComponent<KeltoAndroid.HUDLayoutEditor>();
+            kit.Host.Step();
+            m.OpenControlMapper();
+            Assert.True(KeltoAndroid.HUDLayoutEditor.Editing);
+            Assert.Equal(TitlePanel.Settings, m.ShownPanel);
+            Assert.False(m.controlMapperPanel!.ActiveSelf);
+        }
+        finally
+        {
+            KeltoAndroid.HUDLayoutEditor.Current?.Close();
+            KeltoAndroid.Platform.IsPhone = false;
+        }
+    }
 }
