@@ -105,7 +105,7 @@ public sealed partial class ReplenishHealth : Behaviour
         hero.disableControls = false;
         hero.InvulnerableFor(respawnInvulnerableSeconds);
         var health = PlayerHealth.instance;
-        health?.AddHealth(health.calculateMaxHealth());
+        FullHealth(health);
         var heat = ManaManager.instance;
         heat?.RemoveHeat(respawnHeatRemoved);
         if (health != null) health.canTakeDamage = true;
@@ -141,8 +141,7 @@ public sealed partial class ReplenishHealth : Behaviour
         }
         SnapCamera();
         CameraBehavior.instance?.TransitionState(false);
-        var health = PlayerHealth.instance;
-        health?.AddHealth(health.calculateMaxHealth());
+        FullHealth(PlayerHealth.instance);
         var inventory = InventoryManager.instance;
         inventory?.UpdateSparePartsCounter();
         inventory?.CheckForMoneyMagnet();
@@ -176,6 +175,13 @@ public sealed partial class ReplenishHealth : Behaviour
         if (Has(g.bosses, BossIndex.TripleFight) && g.bosses[BossIndex.TripleFight].defeated && !g.corruptMode) g.UpdateSaveEnding(SaveEnding.TripleFightWon);
         if (g.corruptMode) g.UpdateSaveEnding(SaveEnding.CorruptMode);
     }
+
+    /// <summary>
+    /// Heals to the maximum. The heal is the gap to the maximum, not the maximum itself: a killing
+    /// hit can leave health below 0, and adding only the maximum would revive the hero short of
+    /// full health, or still at none.
+    /// </summary>
+    static void FullHealth(PlayerHealth? health) => health?.AddHealth(health.calculateMaxHealth() - health.currentHealth);
 
     void PlaceHero(PlayerScript hero)
     {

@@ -218,11 +218,11 @@ public class InventoryManagerTests
         room.Seconds(3.5f);
         Assert.Equal(before + 12, g.spareParts);
         Assert.Equal(0, g.moneyMagnets[0].scene);
-        Assert.Empty(room.Host.Live<MoneyMagnet>().Where(m => m.IsAlive));
+        Assert.DoesNotContain(room.Host.Live<MoneyMagnet>(), m => m.IsAlive);
 
         g.gameLoaded = true;
         room.Reload();                                                  // collected: it does not come back
-        Assert.Empty(room.Host.Live<MoneyMagnet>().Where(m => m.IsAlive));
+        Assert.DoesNotContain(room.Host.Live<MoneyMagnet>(), m => m.IsAlive);
         Assert.Equal(11, g.moneyMagnets[1].scene);
     }
 
@@ -257,6 +257,6 @@ public class InventoryManagerTests
         var first = room.Inventory;
         room.Reload();
         Assert.Same(first, room.Inventory);
-        Assert.Single(room.Host.Live<InventoryManager>().Where(i => i.IsAlive));
+        Assert.Single(room.Host.Live<InventoryManager>(), i => i.IsAlive);
     }
 }
