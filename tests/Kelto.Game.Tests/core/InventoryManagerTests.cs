@@ -251,6 +251,16 @@ public class InventoryManagerTests
     }
 
     [Fact]
+    public void EveryTextTheCatalogueNamesIsInTheTable()
+    {
+        var room = new StationRoom();
+        var keys = room.Inventory.items.Where(i => i.iDName != "")
+            .SelectMany(i => new[] { i.itemName, i.itemDescription, i.itemControls })
+            .Append(room.Inventory.swordText45).Append(room.Inventory.swordCorruptText);
+        foreach (var key in keys) Assert.False(string.IsNullOrEmpty(LocalizationSystem.GetLocalizedValue(key)), key);
+    }
+
+    [Fact]
     public void ALaterRoomsCopyOfTheServiceRemovesItself()
     {
         var room = new StationRoom();
