@@ -313,9 +313,19 @@ public sealed partial class ReplenishHealth : Behaviour
 
     float Axis(string action) => MobileInput.GetAxisRaw(inputPlayer, action);
 
+    /// <summary>
+    /// Makes the hero's body static or dynamic again. A body made dynamic starts at rest, and the
+    /// walk input he last read (before his controls went off) is dropped until he reads it afresh:
+    /// otherwise his first physics step would carry on the walk he died in, or ran into the station
+    /// with, and slide him off the spot he was put on.
+    /// </summary>
     static void SetBodyStatic(PlayerScript hero, bool isStatic)
     {
-        if (hero.rb != null) hero.rb.BodyType = isStatic ? BodyKind.Static : BodyKind.Dynamic;
+        if (hero.rb == null) return;
+        hero.rb.BodyType = isStatic ? BodyKind.Static : BodyKind.Dynamic;
+        if (isStatic) return;
+        hero.rb.Velocity = Vector2.Zero;
+        hero.dir = hero.dirRaw = Vector2.Zero;
     }
 
     static bool Has<T>(T[] array, int index) => (uint)index < (uint)array.Length;
