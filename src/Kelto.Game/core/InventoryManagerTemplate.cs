@@ -23,7 +23,7 @@ public static class InventoryManagerTemplate
     public const int FontSize = 8;
 
     static readonly Vector2 IconCentre = new(16f, -76f);
-    static readonly Color Digits = new(244, 244, 244), Gain = new(167, 240, 112), Plate = new(26, 28, 44, 200),
+    static readonly Color Digits = new(244, 244, 244), Gain = new(167, 240, 112), Plate = new(26, 28, 44, 220), Edge = new(26, 28, 44),
         BankDigits = new(255, 205, 117);
 
     /// <summary>The catalogue's localisation keys: name, description; every item shares one controls line.</summary>
@@ -85,16 +85,23 @@ public static class InventoryManagerTemplate
 
     static void BuildCounter(Transform root, InventoryManager inventory, SpriteLibrary sprites)
     {
+        // A dark plate under the icon and the number, so they read on any room's wall.
+        var plate = ImageObject(root, "Counter plate", null, Plate);
+        TopLeft(plate.RectTransform, IconCentre + new Vector2(20f, 0f), new Vector2(56f, 14f));
         var icon = ImageObject(root, "Spare parts icon", sprites.Get("hud_part"), Color.White);
         TopLeft(icon.RectTransform, IconCentre, new Vector2(9f, 9f));
 
         var counter = Label(root, "Spare parts counter", "0", Digits, TextAnchor.MiddleLeft);
-        TopLeft(counter.RectTransform, IconCentre + new Vector2(34f, 0f), new Vector2(48f, 12f));
+        TopLeft(counter.RectTransform, IconCentre + new Vector2(32f, 0f), new Vector2(40f, 12f));
         inventory.sparePartsCounter = counter;
 
         var gain = Label(root, "New spare parts", "", Gain, TextAnchor.MiddleLeft);
-        TopLeft(gain.RectTransform, IconCentre + new Vector2(82f, 0f), new Vector2(48f, 12f));
+        TopLeft(gain.RectTransform, IconCentre + new Vector2(76f, 0f), new Vector2(40f, 12f));
         gain.Color = WithAlpha(Gain, 0);
+        // The pop-up floats beside the plate; a dark edge keeps it readable, fading with it.
+        var edge = gain.GameObject.AddComponent<Outline>();
+        edge.EffectColor = Edge;
+        edge.EffectDistance = new Vector2(0.5f, -0.5f);
         var anim = gain.GameObject.AddComponent<Animator>();
         anim.Controller = PopUpController;
         inventory.sumNewSpareParts = gain;
