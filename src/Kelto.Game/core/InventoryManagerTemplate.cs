@@ -128,12 +128,14 @@ public static class InventoryManagerTemplate
     // ---- the dropped bundle ---------------------------------------------------------------------------
 
     public const float BundleRadius = 0.5f;
+    public const string BundleAnimatorName = "SparePartsBundle";
 
     static GameObject BuildBundle(SpriteLibrary sprites)
     {
         // An original of its own, not a child: copies of the service must not carry a bundle along.
         var bundle = GameObject.CreateTemplate("Spare parts bundle");
         bundle.AddComponent<SpriteRenderer>().Sprite = sprites.Get("parts_bundle");
+        bundle.AddComponent<Animator>().Controller = AnimationLibrary.Of(bundle.Engine!).Get(BundleAnimatorName);
         var trigger = bundle.AddComponent<CircleCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = BundleRadius;

@@ -285,6 +285,8 @@ public sealed partial class ReplenishHealth : Behaviour
         }
         if (hero.IsZiplining) hero.CancelGrapple(true);
         if (hero.isRolling) hero.RollOff();
+        // A "reset" left over from walking in would end the repair beam the frame it starts.
+        anim?.ResetTrigger(ResetStateTrigger);
         anim?.SetTrigger(SaveTrigger);
         if (!string.IsNullOrEmpty(healSFXPath)) SoundManager.instance?.PlayOneShotOnTarget(healSFXPath, Transform.Position2D);
     }

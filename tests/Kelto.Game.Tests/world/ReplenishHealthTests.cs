@@ -88,7 +88,7 @@ public class ReplenishHealthTests
     }
 
     [Fact]
-    public void AHorizontalInputAnywhereSetsTheStationsResetTrigger()
+    public void AHorizontalInputAnywhereSetsTheResetTriggerButAWalkInDoesNotCutTheRepairBeamShort()
     {
         var room = new StationRoom();
         HeroPlacement.Place(room.Hero, room.RespawnPoint + new Vector2(-8f, 0f), 1f);
@@ -96,6 +96,11 @@ public class ReplenishHealthTests
         room.Step();
         Assert.True(room.Station.anim!.IsTriggerSet(ReplenishHealth.ResetStateTrigger));
         room.Host.SetAxis("Move Horizontal", 0f);
+
+        room.HeroIntoStation();
+        room.PressUp();
+        room.Step(5);
+        Assert.Equal("save", room.Station.anim.CurrentStateName);
     }
 
     [Fact]
