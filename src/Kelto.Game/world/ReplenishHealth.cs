@@ -22,6 +22,9 @@ namespace Kelto.World;
 /// The station's origin is its centre point, 2.0725 units above the floor it stands on; a room
 /// places it with a box 2 units wide and 4.145 high (32 × 66.32 px) whose bottom is on the floor.
 /// </summary>
+// Its first frame comes before the room's other objects: a load's repairs (a linked door opened,
+// the wrench's healing) must be in the game state before the doors and gates read it.
+[ExecutionOrder(-50)]
 public sealed partial class ReplenishHealth : Behaviour
 {
     public Animator? anim;
