@@ -4,6 +4,7 @@ using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
 using Kelto.Engine.Input;
+using Kelto.Engine.Level;
 using Kelto.Engine.Physics;
 using Kelto.Player;
 using KeltoAndroid;
@@ -19,8 +20,10 @@ namespace Kelto.World;
 /// checks, in ReplenishHealth.Checks.cs). While the hero stands inside, the inventory key opens the
 /// chips screen. In corrupt mode every station but the save point costs 100 carried parts a use.
 ///
-/// The station's origin is its centre point, 2.0725 units above the floor it stands on; a room
-/// places it with a box 2 units wide and 4.145 high (32 × 66.32 px) whose bottom is on the floor.
+/// A room draws the station as a box standing on the floor (2 × 3 units, 32 × 48 px, is its
+/// picture's size). The station's origin, from which its pull and its detection are measured, is
+/// put <see cref="centreDrop"/> above the box's bottom when it is created, so the hero's feet
+/// land on that floor whatever the box's height.
 /// </summary>
 // Its first frame comes before the room's other objects: a load's repairs (a linked door opened,
 // the wrench's healing) must be in the game state before the doors and gates read it.
@@ -78,6 +81,16 @@ public sealed partial class ReplenishHealth : Behaviour
 
     static GameManager? Game => GameManager.instance;
     static PlayerScript? Hero => PlayerScript.instance;
+
+    protected override void OnCreate() => StandOnBoxFloor();
+
+    void StandOnBoxFloor()
+    {
+        var box = GetComponent<LevelObject>();
+        if (box == null || box.Size.Y <= 0f) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y - box.Size.Y / 2f + centreDrop, p.Z);
+    }
 
     protected override void OnFirstFrame()
     {

@@ -39,6 +39,7 @@ public class ReplenishHealthTests
 
         room.Seconds(1.2f);
         Assert.True(Vector2.Distance(room.StationCentre, room.HeroAt) < 1e-3f);
+        Assert.Equal(room.RespawnPoint.Y, room.HeroAt.Y, 0.01f);   // pulled onto the floor the station's box stands on
         room.Seconds(0.4f);
         Assert.Equal(room.Health.calculateMaxHealth(), room.Health.currentHealth);
         Assert.True(ManaManager.instance!.currentRotation <= HeatDial.NoHeat + 1f);
