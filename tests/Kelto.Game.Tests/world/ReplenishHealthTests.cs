@@ -355,3 +355,36 @@ public class ReplenishHealthTests
         Assert.True(g.canHeal);
     }
 }
+
+public class ContinueAtStationTests
+{
+    /// <summary>From the title: a continued slot goes through the loader to its save point, and the station there takes over.</summary>
+    [Fact]
+    public void AContinuedGameStartsAtItsSavePointsStationWithTheScreenUncoveredAndControlsOn()
+    {
+        var host = SceneFlowKit.Boot();
+        var g = GameManager.instance!;
+        g.saveFilePath = "001.kelto";
+        g.ClearSaveFile();
+        g.introPlayed = true;
+        g.savePointSceneIndex = SceneBuildIndex.FirstSavePoint;
+        g.worldObjects[0].collected = true;                       // a key pickup, its key not yet in the slots
+        PCSaveManager.Instance.Save("001.kelto");
+        g.introPlayed = false;
+        g.worldObjects[0].collected = false;
+
+        g.gameLoaded = true;                                       // the title starts the game
+        host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.GameLoader);
+        Assert.True(host.RunUntilScene(SceneBuildIndex.FirstSavePoint, 4f));
+        host.Step(3);
+
+        var hero = PlayerScript.instance!;
+        var station = host.Engine.FindObjectsOfType<ReplenishHealth>().Single(s => s.IsAlive);
+        Assert.True(Vector2.Distance(station.respawnPoint!.Position2D, hero.Transform.Position2D) < 0.05f);
+        Assert.False(hero.disableControls);
+        Assert.False(CameraBehavior.instance!.isTransitioning);
+        Assert.False(g.gameLoaded);
+        Assert.Equal(1, InventoryManager.instance!.ItemQuantity(ItemIndex.Key));
+        Assert.Equal(station.currentArea, g.currentArea);
+    }
+}
