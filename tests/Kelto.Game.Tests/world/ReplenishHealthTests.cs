@@ -89,6 +89,20 @@ public class ReplenishHealthTests
     }
 
     [Fact]
+    public void AHeroKilledDuringTheHoldIsNotLetGoWhenItEnds()
+    {
+        var room = new StationRoom();
+        room.HeroIntoStation();
+        room.PressUp();
+        room.Seconds(0.5f);
+        room.Health.TakeDamage(99, 1);
+        room.Seconds(1.2f);                      // the hold has ended, the death is still playing
+        Assert.True(room.Hero.isDead);
+        Assert.True(room.Hero.disableControls);
+        Assert.Equal(BodyKind.Static, room.Hero.rb!.BodyType);
+    }
+
+    [Fact]
     public void AHorizontalInputAnywhereSetsTheResetTriggerButAWalkInDoesNotCutTheRepairBeamShort()
     {
         var room = new StationRoom();
