@@ -289,7 +289,10 @@ public sealed partial class ReplenishHealth : Behaviour
         resetTimer = reuseGuardSeconds;
         if (g != null && g.corruptMode && !IsSavePoint(g))
         {
-            InventoryManager.instance?.SpendSpareParts(corruptUseCost);
+            // The price is taken directly (no pay prompt); a room without the inventory service
+            // still charges it, straight from the carried parts this frame's check found.
+            if (InventoryManager.instance is { } inventory) inventory.SpendSpareParts(corruptUseCost);
+            else g.spareParts -= corruptUseCost;
             if (corruptCostSR != null && paidSprite != null) corruptCostSR.Sprite = paidSprite;
             confirmParticles?.Play();
         }
