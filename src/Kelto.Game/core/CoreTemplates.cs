@@ -17,7 +17,6 @@ public static class CoreTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
-        registry.Add<TitlePlaceholder>("TitlePlaceholder");
         registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");

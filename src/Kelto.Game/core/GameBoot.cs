@@ -50,7 +50,7 @@ public static class GameBoot
         engine.Scenes.Loader = loader;
 
         if (!engine.Scenes.Exists(TitleSceneIndex))
-            engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildTitlePlaceholder);
+            engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildBareTitle);
     }
 
     /// <summary>Loads the first scene: the title, or another build index when asked (a debugging aid).</summary>
@@ -65,5 +65,11 @@ public static class GameBoot
         engine.Scenes.LoadSceneNow(index);
     }
 
-    static void BuildTitlePlaceholder(GameEngine engine) => new GameObject("Title placeholder").AddComponent<TitlePlaceholder>();
+    /// <summary>A title scene for content folders without one: the game state and the title screen.</summary>
+    static void BuildBareTitle(GameEngine engine)
+    {
+        var templates = TemplateLibrary.Of(engine);
+        templates.Create("GameManager", Microsoft.Xna.Framework.Vector2.Zero);
+        templates.Create("MainMenuManager", Microsoft.Xna.Framework.Vector2.Zero);
+    }
 }
