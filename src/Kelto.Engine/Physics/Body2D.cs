@@ -33,7 +33,9 @@ public enum BodyConstraints
 ///
 /// Units: world units, seconds, degrees. Gravity is the world's (<see cref="PhysicsWorld.DefaultGravity"/>)
 /// times <see cref="GravityScale"/>. Mass is 1 unless set, whatever the colliders' sizes, so a force of
-/// 1 accelerates by 1 u/s². Drag slows the body by v·(1 / (1 + step·drag)) each step.
+/// 1 accelerates by 1 u/s². Drag slows the body by v·(1 / (1 + step·drag)) each step, after the
+/// step's gravity and forces, as the game's tuning expects (Aether's own damping, v·(1 − step·drag),
+/// is never used: it brakes harder and stops dead at drag 50).
 ///
 /// The body exists in the world while the component is active and enabled; its settings and velocity
 /// are kept while it is off. Writing the object's transform (or <see cref="Position"/>) moves the body
@@ -60,6 +62,7 @@ public sealed class Body2D : Component
     Vector2 velocity;
     float angularVelocity;          // degrees per second
     Vector2 pendingForce;
+    internal Vector2 stepForce;     // forces handed to Aether since the last step, for the drag
 
     internal AetherBody? aether;
     internal PhysicsWorld? world;
@@ -127,14 +130,14 @@ public sealed class Body2D : Component
     public float Drag
     {
         get => drag;
-        set { drag = MathF.Max(0f, value); if (aether != null) aether.LinearDamping = drag; }
+        set => drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set { angularDrag = MathF.Max(0f, value); if (aether != null) aether.AngularDamping = angularDrag; }
+        set => angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     /// <summary>Position and rotation freezes, enforced in every step.</summary>
@@ -193,7 +196,7 @@ public sealed class Body2D : Component
     public void AddForce(Vector2 force)
     {
         if (kind != BodyKind.Dynamic) return;
-        if (aether != null) aether.ApplyForce(force);
+        if (aether != null) { aether.ApplyForce(force); stepForce += force; }
         else pendingForce += force;
     }
 
@@ -240,8 +243,9 @@ public sealed class Body2D : Component
         var b = aether!;
         b.SleepingAllowed = canSleep;
         b.IgnoreGravity = gravityScale != 1f;
-        b.LinearDamping = drag;
-        b.AngularDamping = angularDrag;
+        // Drag is applied by the world in its own form (see PhysicsWorld.Damp), never by Aether.
+        b.LinearDamping = 0f;
+        b.AngularDamping = 0f;
         b.FixedRotation = (constraints & BodyConstraints.FreezeRotation) != 0;
         ApplyMass();
         if (kind != BodyKind.Static)
@@ -249,7 +253,8 @@ public sealed class Body2D : Component
             b.LinearVelocity = velocity;
             b.AngularVelocity = MathHelper.ToRadians(angularVelocity);
         }
-        if (pendingForce != Vector2.Zero && kind == BodyKind.Dynamic) b.ApplyForce(pendingForce);
+        stepForce = Vector2.Zero;
+        if (pendingForce != Vector2.Zero && kind == BodyKind.Dynamic) { b.ApplyForce(pendingForce); stepForce = pendingForce; }
         pendingForce = Vector2.Zero;
     }
 

@@ -96,8 +96,9 @@ public sealed partial class PhysicsWorld
         Flush();
         Push();
         float dt = engine.Time.FixedStep;
-        Prepare();
+        Prepare(dt);
         aether.Step(dt);
+        foreach (var b in bodies) b.stepForce = Vector2.Zero; // Aether clears its forces after each step
         Release();
         Deferring = true;
         try { contacts.Dispatch(); }
@@ -106,8 +107,8 @@ public sealed partial class PhysicsWorld
         Pull();
     }
 
-    /// <summary>Scaled gravity and the start-of-step values that freezes hold.</summary>
-    void Prepare()
+    /// <summary>Scaled gravity, the start-of-step values that freezes hold, and drag.</summary>
+    void Prepare(float dt)
     {
         var g = aether.Gravity;
         foreach (var b in bodies)
@@ -117,13 +118,33 @@ public sealed partial class PhysicsWorld
             float scale = b.GravityScale;
             if (scale != 1f && scale != 0f && body.Awake) body.ApplyForce(g * (scale * body.Mass));
             var freeze = b.Constraints & BodyConstraints.FreezePosition;
-            if (freeze == 0) continue;
-            b.frozenPosition = body.Position;
-            var v = body.LinearVelocity;
-            if ((freeze & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
-            if ((freeze & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
-            body.LinearVelocity = v;
+            if (freeze != 0)
+            {
+                b.frozenPosition = body.Position;
+                var v = body.LinearVelocity;
+                if ((freeze & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+                if ((freeze & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+                body.LinearVelocity = v;
+            }
+            if ((b.Drag > 0f || b.AngularDrag > 0f) && body.Awake) Damp(b, body, g * scale, dt);
         }
+    }
+
+    /// <summary>
+    /// Drag in the rigid-body form the game is tuned on: the step first adds gravity and forces,
+    /// v1 = v + h·a, then divides by (1 + h·drag). Aether adds h·a itself during the step, so the
+    /// velocity it starts from is set to v1 / (1 + h·drag) − h·a; the step then ends exactly there
+    /// before contacts act, and moves the body by that damped velocity.
+    /// </summary>
+    static void Damp(Body2D b, Body body, Vector2 gravity, float h)
+    {
+        if (b.Drag > 0f)
+        {
+            var a = gravity + b.stepForce / body.Mass;
+            var v = body.LinearVelocity;
+            body.LinearVelocity = (v + h * a) / (1f + h * b.Drag) - h * a;
+        }
+        if (b.AngularDrag > 0f) body.AngularVelocity /= 1f + h * b.AngularDrag;
     }
 
     /// <summary>Aether has no per-axis lock: put frozen axes back where the step began and stop them.</summary>
