@@ -203,22 +203,26 @@ public class RoutineTests
     public void TimedWaitsFireOnTheFrameTheirDeadlineIsReached(float seconds, int fps, int frames)
     {
         var host = TestKit.HostWithScene(_ => { }, frameDelta: 1f / fps);
-        host.Step(fps * 7); // well into the run, where float clocks have lost the most digits
         var r = new GameObject("runner").AddComponent<Runner>();
-        var doomed = new GameObject("doomed");
-        var realWait = r.StartRoutine(r.Wait(Wait.RealSeconds(seconds), "real"));
-        var wait = r.StartRoutine(r.Wait(Wait.Seconds(seconds), "game"));
-        r.Invoke(nameof(Runner.Ping), seconds);
-        host.Engine.Destroy(doomed, seconds);
+        // Started again and again further into the run, where float clocks lose digits.
+        for (int round = 0; round < 40; round++)
+        {
+            host.Step(round * 7);
+            var doomed = new GameObject("doomed");
+            var realWait = r.StartRoutine(r.Wait(Wait.RealSeconds(seconds), "real"));
+            var wait = r.StartRoutine(r.Wait(Wait.Seconds(seconds), "game"));
+            r.Invoke(nameof(Runner.Ping), seconds);
+            host.Engine.Destroy(doomed, seconds);
 
-        host.Step(frames - 1);
-        Assert.True(wait.IsRunning && realWait.IsRunning);
-        Assert.Equal(0, r.Pings);
-        Assert.False(doomed.destroyed);
-        host.Step();
-        Assert.False(wait.IsRunning || realWait.IsRunning);
-        Assert.Equal(1, r.Pings);
-        Assert.True(doomed.destroyed);
+            host.Step(frames - 1);
+            Assert.True(wait.IsRunning && realWait.IsRunning, "round " + round);
+            Assert.Equal(round, r.Pings);
+            Assert.False(doomed.destroyed);
+            host.Step();
+            Assert.False(wait.IsRunning || realWait.IsRunning, "round " + round);
+            Assert.Equal(round + 1, r.Pings);
+            Assert.True(doomed.destroyed);
+        }
     }
 
     [Fact]
