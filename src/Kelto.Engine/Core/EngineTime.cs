@@ -77,6 +77,12 @@ public sealed class EngineTime
         accumulator += frameDelta;
     }
 
+    /// <summary>
+    /// How far game time has run past the last physics step, as a share of a step (0..1): drawing
+    /// places bodies that far from their previous pose toward their current one.
+    /// </summary>
+    public float FixedStepAlpha => Math.Clamp(accumulator / fixedStep, 0f, 1f);
+
     /// <summary>Takes one step's worth of game time from the accumulator, if there is enough.</summary>
     internal bool TryTakeFixedStep()
     {

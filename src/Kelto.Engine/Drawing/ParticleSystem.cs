@@ -303,7 +303,7 @@ public sealed class ParticleSystem : Renderer
         var sprite = Sprite ?? system.WhiteSprite;
         var uv = Sprite != null ? sprite.Uv : LineRenderer.WhiteUv(sprite);
         var aspect = sprite.Size.Y > 0f ? sprite.Size.X / sprite.Size.Y : 1f;
-        var m = Transform.LocalToWorld;
+        var m = Transform.DrawMatrix; // local-space particles ride along with a moving body as it is drawn
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];

@@ -75,6 +75,11 @@ public sealed class Body2D : Component
     internal Vector2 frozenPosition;
     internal float frozenAngle;
     internal List<Collider> attached = new();
+    internal Vector2 drawFrom;      // the pose at the start of the last step, where drawing blends from
+    internal bool snapDraw;         // a teleport: the next push starts drawing afresh from the new pose
+
+    /// <summary>Steps longer than this (units) are teleports however they were made, and are drawn without a blend.</summary>
+    public const float MaxBlendedStep = 2.5f;
 
     /// <summary>Dynamic, kinematic or static; may change at run time (inside contact callbacks it applies after the step).</summary>
     public BodyKind BodyType
@@ -173,6 +178,7 @@ public sealed class Body2D : Component
         set
         {
             Transform.Position2D = value;
+            snapDraw = true;
             if (aether != null && !world!.Deferring) world.PushBody(this);
         }
     }
@@ -185,6 +191,27 @@ public sealed class Body2D : Component
         {
             Transform.Rotation = value;
             if (aether != null && !world!.Deferring) world.PushBody(this);
+        }
+    }
+
+    /// <summary>
+    /// Where drawing places the body relative to its physics pose this frame: between the pose
+    /// before the last step and the pose after it, by how far time has run into the next step
+    /// (previous + α·(current − previous), so motion looks even at any frame rate; it trails the
+    /// physics pose by up to one step). Zero for a body that is not moving, that was placed since
+    /// the last step (by its transform or <see cref="Position"/>: teleports snap), or that moved
+    /// farther than <see cref="MaxBlendedStep"/> in one step.
+    /// </summary>
+    public Vector2 DrawOffset
+    {
+        get
+        {
+            if (aether == null || kind == BodyKind.Static || world == null) return Vector2.Zero;
+            var d = drawFrom - lastPose;
+            if (d == Vector2.Zero || d.LengthSquared() > MaxBlendedStep * MaxBlendedStep) return Vector2.Zero;
+            // Written since the last step (an arrival, a respawn, a tween): drawn where it was put.
+            if (Vector2.DistanceSquared(Transform.Position2D, lastPose) > 1e-10f) return Vector2.Zero;
+            return d * (1f - world.Engine.Time.FixedStepAlpha);
         }
     }
 
@@ -226,6 +253,7 @@ public sealed class Body2D : Component
         listIndex = -1;
         attached = new List<Collider>();
         pendingForce = Vector2.Zero;
+        snapDraw = false;
     }
 
     // ---- the world's side ----------------------------------------------------------------

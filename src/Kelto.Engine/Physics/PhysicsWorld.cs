@@ -19,6 +19,10 @@ namespace Kelto.Engine.Physics;
 ///               (begins, ongoing pairs, ends); changes asked for inside them apply; body poses are
 ///               written back to the transforms (a transform written during the step wins instead)
 ///
+/// Drawing reads each body between the pose it began its last step with and the pose after it
+/// (<see cref="Body2D.DrawOffset"/>), so bodies glide at any frame rate; the transforms, and so all
+/// game logic, hold the physics pose.
+///
 /// World gravity is (0, -9.81) units/s², units being world units (16 art pixels). A body whose
 /// gravity scale is 1 falls under Aether's own gravity; any other scale makes Aether ignore gravity
 /// for it and the world adds gravity × scale × mass as a force each step.
@@ -89,6 +93,8 @@ public sealed partial class PhysicsWorld
     {
         Flush();
         Push();
+        // Drawing blends from here: the pose each body starts the step with, after the frame's writes.
+        foreach (var b in bodies) b.drawFrom = b.lastPose;
     }
 
     void Step()
@@ -190,6 +196,7 @@ public sealed partial class PhysicsWorld
         }
         b.lastPose = body.Position;
         b.lastAngle = body.Rotation;
+        if (b.snapDraw) { b.snapDraw = false; b.drawFrom = b.lastPose; }
     }
 
     /// <summary>Writes moved bodies' poses into their transforms.</summary>
@@ -261,6 +268,9 @@ public sealed partial class PhysicsWorld
         b.seenVersion = t.ChangeVersion;
         b.lastPose = body.Position;
         b.lastAngle = body.Rotation;
+        b.drawFrom = b.lastPose;
+        b.snapDraw = false;
+        t.body = b;
         b.listIndex = bodies.Count;
         bodies.Add(b);
         // Colliders below that were static on their own, or on a body further up, now belong here.
@@ -281,6 +291,7 @@ public sealed partial class PhysicsWorld
         b.attached.Clear();
         aether.Remove(b.aether!); // ends its contacts
         b.aether = null;
+        if (b.Transform.body == b) b.Transform.body = null;
         int i = b.listIndex, last = bodies.Count - 1;
         bodies[i] = bodies[last];
         bodies[i].listIndex = i;
