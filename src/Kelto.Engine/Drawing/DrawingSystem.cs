@@ -29,8 +29,13 @@ public sealed class DrawingSystem
     /// <summary>The engine's drawing system, installed on first use.</summary>
     public static DrawingSystem Of(GameEngine engine)
     {
-        var existing = engine.GetModule<DrawingSystem>();
-        if (existing != null) return existing;
+        // Asked for many times a frame: the lookup stays apart from the install, whose closure
+        // over the engine would otherwise be allocated on every call.
+        return engine.GetModule<DrawingSystem>() ?? Install(engine);
+    }
+
+    static DrawingSystem Install(GameEngine engine)
+    {
         var d = new DrawingSystem(engine);
         // Particles collide through the physics world's overlap query, on the layers they ask for.
         d.PointQuery = (point, radius, mask) => Physics.PhysicsWorld.Of(engine).OverlapCircle(point, radius, mask)?.GameObject;
