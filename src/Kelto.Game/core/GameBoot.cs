@@ -48,6 +48,7 @@ public static class GameBoot
         };
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;
+        StationlessRespawn.Install(loader, engine);
 
         if (!engine.Scenes.Exists(TitleSceneIndex))
             engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildTitlePlaceholder);

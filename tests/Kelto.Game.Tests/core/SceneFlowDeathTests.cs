@@ -1,0 +1,68 @@
+using Kelto.Core;
+using Kelto.Engine;
+using Kelto.Player;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Game.Tests.Core;
+
+public class SceneFlowDeathTests
+{
+    const int TestRoom = 300, J1 = 10;
+
+    static HeadlessHost Room(int index)
+    {
+        var host = SceneFlowKit.Boot();
+        host.Engine.Scenes.LoadSceneNow(index);
+        host.Step(5);
+        return host;
+    }
+
+    static void Die(HeadlessHost host)
+    {
+        var health = PlayerHealth.instance!;
+        health.TakeDamage(health.currentHealth + 5, 0);
+        Assert.True(PlayerScript.instance!.isDead);
+    }
+
+    // Rooms without a working repair station: the death reloads the room, and after a few frames the
+    // hero stands again at the room's arrival point, whole, with the screen uncovered.
+    [Theory]
+    [InlineData(TestRoom, "", null)]                       // no arrival object: where the room puts its own hero
+    [InlineData(J1, "98-99", null)]                        // a name no arrival object of j1 has: the same
+    [InlineData(J1, "2-10", "Arrival from the intro")]     // the named arrival point
+    [InlineData(J1, "10-11", "Landing from j2")]           // the landing of the doorway the hero came in by
+    public void ADeathWithoutAStationComesBackUncoveredAtTheArrival(int room, string startPoint, string? arrival)
+    {
+        var host = Room(room);
+        var hero = PlayerScript.instance!;
+        var roomStart = hero.Transform.Position2D;
+        hero.startPoint = startPoint;
+        GameManager.instance!.savePointSceneIndex = room;
+        host.SetAxis("Move Horizontal", 1f);
+        host.RunSeconds(0.5f);
+        host.SetAxis("Move Horizontal", 0f);
+        Die(host);
+
+        using var log = Log.Capture();
+        bool reloaded = false;
+        host.Engine.Scenes.SceneLoaded += (_, _) => reloaded = true;
+        Assert.True(host.RunUntil(() => reloaded, 600), "the death did not reload the room");
+        Assert.True(host.RunUntil(() => !hero.isDead, 30), "nothing revived the hero");
+        host.Step(2);
+
+        Assert.Equal(room, host.Engine.Scenes.ActiveScene.BuildIndex);
+        Assert.False(CameraBehavior.instance!.isTransitioning);
+        Assert.False(hero.disableControls);
+        Assert.Equal(Kelto.Engine.Physics.BodyKind.Dynamic, hero.rb!.BodyType);
+        Assert.Equal(PlayerHealth.instance!.calculateMaxHealth(), PlayerHealth.instance.currentHealth);
+        var expected = arrival != null ? host.Engine.Find(arrival)!.Transform.Position2D : roomStart;
+        Assert.InRange(Vector2.Distance(expected, hero.Transform.Position2D), 0f, 0.3f);
+        Assert.True(log.Contains("No repair station revived the hero"));
+
+        // And he plays on: a jump lifts him.
+        host.RunSeconds(0.6f); // the landing's short hold on walking
+        host.PressAction("Jump");
+        host.Step(3);
+        Assert.True(hero.rb.Velocity.Y > 5f);
+    }
+}
