@@ -13,6 +13,12 @@ public static class Program
             Console.Error.WriteLine(RunOptions.Usage);
             return 2;
         }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        Log.ShowDebug = options.Debug;
         if (options.DataDir != null)
         {
             Directory.CreateDirectory(options.DataDir);

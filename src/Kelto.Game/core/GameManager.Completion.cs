@@ -34,9 +34,9 @@ public sealed partial class GameManager
         int n = CollectedPowerCells() + tilesExplored + DestroyedDisruptors() + CollectedChips() + CollectedChipSlots()
               + UnlockedTrainStations() + maxHealth + coolingPoints + AbilityCount();
         int d = powerCells.Length + MainMapTileCount + disruptors.Length + chip.Length + chipSlot.Length + CompletionOtherShares;
-        Log.Info("Map tiles explored: " + tilesExplored);
+        Log.Debug("Map tiles explored: " + tilesExplored);
         int b = DefeatedBosses(CompletionBossCount);
-        Log.Info("Boss count: " + b);
+        Log.Debug("Boss count: " + b);
 
         float result = (float)n / d * CompletionWeight + b;
         if (result >= CompletionAchievementThreshold) SetAchievement("_COMPLETIONIST");
@@ -57,7 +57,7 @@ public sealed partial class GameManager
                  })
             if (flag) result += 1f;
         if (result >= ExtraCompletionAchievementThreshold) SetAchievement("_PLUS_15");
-        Log.Info("Extra completion is: " + result.ToString(CultureInfo.InvariantCulture) + "%");
+        Log.Debug("Extra completion is: " + result.ToString(CultureInfo.InvariantCulture) + "%");
         return result;
     }
 

@@ -16,7 +16,7 @@ public sealed partial class GameManager
             // Seam: add the map to `player`'s controller maps (its controller kind, controller id 0)
             // through the input-mapping library's load-from-text operation, once that library is in.
         }
-        Log.Info("Controls have been loaded and init");
+        Log.Debug("Controls have been loaded and init");
     }
 
     /// <summary>Switches the active control set to "Player Actions" or "UI Actions".</summary>
@@ -26,7 +26,7 @@ public sealed partial class GameManager
         InputModule.Of(Engine).GetPlayer(0)?.MapEnabler.SwitchTo(mapperTag);
         uiControlsEnabled = mapperTag == UiControlSet;
         controlsSwappedFrame = Time.FrameCount;
-        Log.Info("Swapped controls to : " + mapperTag);
+        Log.Debug("Swapped controls to : " + mapperTag);
     }
 
     /// <summary>Hands <see cref="language"/> to the localisation service; an unknown name changes nothing.</summary>

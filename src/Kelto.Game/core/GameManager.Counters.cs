@@ -42,7 +42,7 @@ public sealed partial class GameManager
     // the unlock and mark the game state's own list, which the settings file keeps.
     void SetAchievement(string id)
     {
-        Log.Info("Triggered achievement: " + id);
+        Log.Debug("Triggered achievement: " + id);
         for (int i = 0; i < achievements.Length; i++)
         {
             if (achievements[i].name != id) continue;

@@ -101,7 +101,7 @@ public sealed class PCSaveManager
     SaveFile Open(string fileName, string logLine)
     {
         file = new SaveFile(fileName);
-        Log.Info(logLine);
+        Log.Debug(logLine);
         return file;
     }
 
