@@ -98,11 +98,15 @@ public class Text : Graphic
         var lay = Layout;
         int limit = Math.Max(0, VisibleLimit);
         string key = UiFonts.Key(font, fontStyle);
+        // The runs carry the label's own colour already (a rich-text tag replaces it), so they take
+        // only what is laid on top of it: the tint colour and the group's fade. Multiplying them by
+        // the label's colour again would darken every label (a mid grey would draw at a quarter).
+        var onTop = isOutline ? tint : AddedTint(tint);
         foreach (var run in lay.Runs)
         {
             if (run.FirstVisible >= limit) continue;
             string shown = run.FirstVisible + run.Text.Length > limit ? run.Text[..(limit - run.FirstVisible)] : run.Text;
-            list.AddText(shown, key, lay.FontSize, ColorFor(run.Color, tint, isOutline), run.X + offset.X, run.Top + offset.Y, toScreen);
+            list.AddText(shown, key, lay.FontSize, ColorFor(run.Color, onTop, isOutline), run.X + offset.X, run.Top + offset.Y, toScreen);
         }
         foreach (var g in lay.Glyphs)
         {
@@ -117,8 +121,16 @@ public class Text : Graphic
             glyphMesh.Clear();
             var (uv0, uv1) = Image.SpriteUv(sprite);
             glyphMesh.AddQuad(new Vector2(g.X, g.Top - g.Height), new Vector2(g.X + g.Width, g.Top), Color.White, uv0, uv1);
-            list.AddMesh(glyphMesh, toScreen, ColorFor(own, tint, isOutline), sprite.Texture, null, offset);
+            list.AddMesh(glyphMesh, toScreen, ColorFor(own, onTop, isOutline), sprite.Texture, null, offset);
         }
+    }
+
+    /// <summary>The draw colour (own colour × tint colour × group fade) without the own colour.</summary>
+    Color AddedTint(Color drawColor)
+    {
+        var t = TintColor;
+        int alpha = Color.A == 0 ? 0 : Math.Min(255, (int)MathF.Round(drawColor.A * 255f / Color.A));
+        return new Color(t.R, t.G, t.B, (byte)alpha);
     }
 
     static Color ColorFor(Color own, Color tint, bool isOutline)
