@@ -18,7 +18,12 @@ public static class CoreTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add<TitlePlaceholder>("TitlePlaceholder");
-        registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
+        registry.Add("GameManager", go =>
+        {
+            var state = go.AddComponent<GameManager>();
+            SizeRecordArrays(state);
+            state.ApplyStartingValues();
+        });
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
         registry.Add<SoundManager>("SoundManager");

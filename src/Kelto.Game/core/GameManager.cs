@@ -64,7 +64,7 @@ public sealed partial class GameManager : Behaviour
         PCSaveManager.Instance.LoadSettings();
         PCSaveManager.Instance.LoadSpeedrunnerConfig();
         UpdateUpgradeAbilityBooleans();
-        // Seam: take the input-mapping library's player 0 into `player` here.
+        player = Kelto.Engine.Input.InputModule.Of(Engine).GetPlayer(0);
     }
 
     protected override void OnUpdate()
@@ -73,11 +73,15 @@ public sealed partial class GameManager : Behaviour
         if (!pauseTimePlayed) timePlayed += Time.UnscaledDeltaTime;
     }
 
-    // Seam: gaining focus locks and hides the mouse cursor, losing it or quitting frees and shows
-    // it, once the engine offers a cursor.
+    /// <summary>Play hides the mouse pointer while the window has the focus; away from it, the pointer shows.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = !focused;
+    }
 
     protected override void OnApplicationQuit()
     {
+        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = true;
         // A save made while time stands still (the paused chips screen) has its settings write
         // waiting for time to run again; quitting first must not lose the slot summary.
         if (instance == this) WritePendingSettings();
