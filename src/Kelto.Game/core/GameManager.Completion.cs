@@ -61,12 +61,16 @@ public sealed partial class GameManager
         return result;
     }
 
-    /// <summary>The completion percent of a corrupt-mode game: every map tile counts, maximum health does not.</summary>
+    /// <summary>
+    /// The completion percent of a corrupt-mode game: every map tile counts, maximum health does
+    /// not. The chips count on both sides of the share, as in the normal figure: counted above the
+    /// line only, collecting them pushed the figure past 100 and unlocked its achievement early.
+    /// </summary>
     public float CorruptModeCompletionPercentage()
     {
         int n = ExploredTiles(0, mapTiles.Length) + DestroyedDisruptors() + CollectedChips() + CollectedChipSlots()
               + UnlockedTrainStations() + coolingPoints + AbilityCount();
-        int d = CorruptCompletionMapShares + disruptors.Length + chipSlot.Length + CorruptCompletionOtherShares;
+        int d = CorruptCompletionMapShares + disruptors.Length + chip.Length + chipSlot.Length + CorruptCompletionOtherShares;
         int b = DefeatedBosses(bosses.Length);
         float result = (float)n / d * CorruptCompletionWeight + b;
         if (result >= CompletionAchievementThreshold) SetAchievement("_CORRUPTMODE_100");
