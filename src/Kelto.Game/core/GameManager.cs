@@ -91,10 +91,20 @@ public sealed partial class GameManager : Behaviour
     {
         if (instance == this) WritePendingSettings();
         MobileEnemyRespawn.Reset();
-        // Off the phone the preference store holds only run-scoped times (corrupt pickups,
-        // enemy deaths), so loading the title again starts them afresh.
-        if (!Platform.IsPhone) Preferences.DeleteAll();
+        // Off the phone the enemies' death times are kept in the preference store for one run, so
+        // loading the title again starts them afresh. The store also holds what is never cleared:
+        // the corrupt pickups' collection times (shared by the three slots, they decide when a
+        // lost pickup comes back) and the phone's view settings. Those stay.
+        if (!Platform.IsPhone) Preferences.DeleteWhere(key => !KeptPreference(key));
     }
+
+    /// <summary>The corrupt pickup prefix of the preference store; its keys outlive every run.</summary>
+    public const string CorruptPickupPreferencePrefix = "CorruptPickup";
+    public const string PhoneViewPreferencePrefix = "mobile.view.";
+
+    /// <summary>Preference keys that are never cleared: the corrupt pickups' times and the phone's view settings.</summary>
+    public static bool KeptPreference(string key) =>
+        key.StartsWith(CorruptPickupPreferencePrefix, StringComparison.Ordinal) || key.StartsWith(PhoneViewPreferencePrefix, StringComparison.Ordinal);
 
     void WritePendingSettings()
     {
