@@ -64,7 +64,7 @@ public static class GameBoot
     /// Loads the first scene: the title, or another build index when asked (a debugging aid). A
     /// room started directly gets the title's persistent services first, made from the title's
     /// own objects, so it plays as it will in the game; a service the room brings itself (a test
-    /// room's own game state) is left to the room.
+    /// room's own game state) is left to the room. Its game state writes no file.
     /// </summary>
     public static void Start(GameEngine engine, int? startScene = null)
     {
@@ -76,6 +76,8 @@ public static class GameBoot
         }
         if (index != TitleSceneIndex) BringUpTitleServices(engine, index);
         engine.Scenes.LoadSceneNow(index);
+        // A room tried on its own plays on a game state in memory: nothing it does is saved.
+        if (index != TitleSceneIndex && GameManager.instance != null) GameManager.instance.writesFiles = false;
     }
 
     static void BringUpTitleServices(GameEngine engine, int room)

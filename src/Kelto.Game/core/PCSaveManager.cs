@@ -49,6 +49,7 @@ public sealed class PCSaveManager
     /// <summary>Writes every slot key from the game state, then syncs. Keys the file held that this write does not touch stay.</summary>
     public void Save(string filePath)
     {
+        if (!Writes("the slot " + filePath)) return;
         var f = Open(filePath, "Saved to path: " + filePath);
         WalkSlot(new Saver(f), State);
         f.Sync();
@@ -65,6 +66,7 @@ public sealed class PCSaveManager
     /// <summary>Removes every key of the file and syncs, so a later read finds none.</summary>
     public void Clear(string filePath)
     {
+        if (!Writes("the slot " + filePath)) return;
         var f = Open(filePath, "Clear path: " + filePath);
         f.Clear();
         f.Sync();
@@ -72,6 +74,7 @@ public sealed class PCSaveManager
 
     public void SaveSettings()
     {
+        if (!Writes("the settings")) return;
         var f = Open(SettingsFile, "Save player settings");
         WalkSettings(new Saver(f), State);
         f.Sync();
@@ -93,9 +96,18 @@ public sealed class PCSaveManager
         var f = Open(SpeedrunConfigFile, "Load speedrunner config");
         g.speedrunnerAnalogInput = f.Load("speedrunnerAnalogInput", false);
         g.speedrunnerPogoValue = f.Load("speedrunnerPogoValue", GameManager.DefaultPogoValue);
+        if (!g.writesFiles) return;
         f.Save("speedrunnerAnalogInput", g.speedrunnerAnalogInput);
         f.Save("speedrunnerPogoValue", g.speedrunnerPogoValue);
         f.Sync();
+    }
+
+    /// <summary>Whether the game state may write its files; a state that may not says so once.</summary>
+    static bool Writes(string what)
+    {
+        if (State.writesFiles) return true;
+        Log.WarningOnce("in-memory-state", "This run started in a room directly; its game state lives in memory, so " + what + " and every later write are skipped.");
+        return false;
     }
 
     SaveFile Open(string fileName, string logLine)

@@ -71,4 +71,19 @@ public class GameBootTests
         Assert.True(GameManager.instance.canDash);
         Assert.NotNull(SoundManager.instance);
     }
+
+    // Trying a room on its own reads the player's files but writes none, even when it saves.
+    [Fact]
+    public void ARoomStartedDirectlyWritesNoFile()
+    {
+        using var kit = new GameStateKit();
+        kit.Host = new HeadlessHost();
+        GameBoot.Install(kit.Engine);
+        GameBoot.Start(kit.Engine, 10);
+        kit.Host.Step(3);
+        kit.State.SyncSaveFile();
+        kit.State.SaveAllSettings();
+        kit.Host.RunSeconds(2f);
+        Assert.Empty(Directory.GetFiles(kit.DataDir));
+    }
 }
