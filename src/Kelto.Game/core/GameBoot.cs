@@ -76,8 +76,12 @@ public static class GameBoot
         }
         if (index != TitleSceneIndex) BringUpTitleServices(engine, index);
         engine.Scenes.LoadSceneNow(index);
-        // A room tried on its own plays on a game state in memory: nothing it does is saved.
-        if (index != TitleSceneIndex && GameManager.instance != null) GameManager.instance.writesFiles = false;
+        if (index == TitleSceneIndex || GameManager.instance is not { } state) return;
+        // A room tried on its own plays on a game state in memory: nothing it does is saved. Its
+        // save point is the room itself unless its state names another, so a death there comes
+        // back to it instead of the title.
+        state.writesFiles = false;
+        if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
     }
 
     static void BringUpTitleServices(GameEngine engine, int room)

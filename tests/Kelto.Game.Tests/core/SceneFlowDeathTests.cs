@@ -11,8 +11,10 @@ public class SceneFlowDeathTests
 
     static HeadlessHost Room(int index)
     {
-        var host = SceneFlowKit.Boot();
-        host.Engine.Scenes.LoadSceneNow(index);
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, index);
         host.Step(5);
         return host;
     }
@@ -37,7 +39,7 @@ public class SceneFlowDeathTests
         var hero = PlayerScript.instance!;
         var roomStart = hero.Transform.Position2D;
         hero.startPoint = startPoint;
-        GameManager.instance!.savePointSceneIndex = room;
+        Assert.Equal(room, GameManager.instance!.savePointSceneIndex); // a room started directly is its own save point
         host.SetAxis("Move Horizontal", 1f);
         host.RunSeconds(0.5f);
         host.SetAxis("Move Horizontal", 0f);
