@@ -25,8 +25,17 @@ public static class Program
             Environment.SetEnvironmentVariable("KELTO_DATA_DIR", Path.GetFullPath(options.DataDir));
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception ex) Log.Exception(ex); };
-        using var game = new KeltoGame(options);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new KeltoGame(options);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            // The display is there but cannot draw for us (no OpenGL driver, for one).
+            Console.Error.WriteLine("The game could not open its window: " + e.Message);
+            return DisplayCheck.NoDisplayExitCode;
+        }
     }
 }
