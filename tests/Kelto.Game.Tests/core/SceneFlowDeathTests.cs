@@ -67,4 +67,20 @@ public class SceneFlowDeathTests
         host.Step(3);
         Assert.True(hero.rb.Velocity.Y > 5f);
     }
+
+    // A save point that is no scene of this build: the death brings the hero back in the room he is in.
+    [Fact]
+    public void ADeathWithAnUnknownSavePointComesBackInTheSameRoom()
+    {
+        var host = Room(TestRoom);
+        var hero = PlayerScript.instance!;
+        GameManager.instance!.savePointSceneIndex = 9999;
+        using var log = Log.Capture();
+        Die(host);
+        Assert.True(host.RunUntil(() => !hero.isDead, 600), "the hero was not brought back");
+        host.Step(2);
+        Assert.Equal(TestRoom, host.Engine.Scenes.ActiveScene.BuildIndex);
+        Assert.False(CameraBehavior.instance!.isTransitioning);
+        Assert.True(log.Contains("9999"));
+    }
 }
