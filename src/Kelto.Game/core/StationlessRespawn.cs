@@ -20,8 +20,8 @@ namespace Kelto.Core;
 /// </summary>
 public sealed class StationlessRespawn : Behaviour
 {
-    /// <summary>Frames a station gets to revive the hero before this steps in (it needs two).</summary>
-    public const int GraceFrames = 5;
+    /// <summary>Frames a station gets to revive the hero before this steps in (it needs two; half a second leaves room).</summary>
+    public const int GraceFrames = 30;
     /// <summary>Invulnerable this long after coming back, like a station's revival (s).</summary>
     public const float InvulnerableSeconds = 0.5f;
     /// <summary>The station's cooling on a revival.</summary>

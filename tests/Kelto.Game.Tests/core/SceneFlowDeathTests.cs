@@ -49,7 +49,7 @@ public class SceneFlowDeathTests
         bool reloaded = false;
         host.Engine.Scenes.SceneLoaded += (_, _) => reloaded = true;
         Assert.True(host.RunUntil(() => reloaded, 600), "the death did not reload the room");
-        Assert.True(host.RunUntil(() => !hero.isDead, 30), "nothing revived the hero");
+        Assert.True(host.RunUntil(() => !hero.isDead, StationlessRespawn.GraceFrames + 10), "nothing revived the hero");
         host.Step(2);
 
         Assert.Equal(room, host.Engine.Scenes.ActiveScene.BuildIndex);
@@ -82,5 +82,40 @@ public class SceneFlowDeathTests
         Assert.Equal(TestRoom, host.Engine.Scenes.ActiveScene.BuildIndex);
         Assert.False(CameraBehavior.instance!.isTransitioning);
         Assert.True(log.Contains("9999"));
+    }
+
+    /// <summary>Stands in for a repair station: on its first frame it puts the hero at its own place and revives him.</summary>
+    sealed class ReviverStandIn : Behaviour
+    {
+        protected override void OnFirstFrame()
+        {
+            var hero = PlayerScript.instance!;
+            hero.rb!.Position = Transform.Position2D;
+            hero.isDead = false;
+            hero.disableControls = false;
+            hero.rb.BodyType = Kelto.Engine.Physics.BodyKind.Dynamic;
+            CameraBehavior.instance?.TransitionState(false);
+        }
+    }
+
+    // Where something in the room revives the hero, the fallback leaves him be.
+    [Fact]
+    public void ARevivedHeroIsLeftWhereTheRoomPutHim()
+    {
+        var host = Room(TestRoom);
+        var hero = PlayerScript.instance!;
+        var station = hero.Transform.Position2D + new Vector2(-0.8f, 0f); // clear floor beside the start
+        host.Engine.Scenes.SceneLoaded += (_, _) =>
+        {
+            var go = new GameObject("Station stand-in");
+            go.Transform.Position2D = station;
+            go.AddComponent<ReviverStandIn>();
+        };
+        using var log = Log.Capture();
+        Die(host);
+        Assert.True(host.RunUntil(() => !hero.isDead, 600));
+        host.Step(StationlessRespawn.GraceFrames + 5);
+        Assert.False(log.Contains("No repair station revived the hero"));
+        Assert.True(Math.Abs(hero.Transform.Position2D.X - station.X) < 0.2f, "the hero is at " + hero.Transform.Position2D); // he may settle onto the floor below
     }
 }
