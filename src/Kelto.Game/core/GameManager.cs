@@ -73,10 +73,13 @@ public sealed partial class GameManager : Behaviour
         if (!pauseTimePlayed) timePlayed += Time.UnscaledDeltaTime;
     }
 
-    /// <summary>Play hides the mouse pointer while the window has the focus; away from it, the pointer shows.</summary>
+    /// <summary>
+    /// Play hides the mouse pointer while the window has the focus; away from it, the pointer
+    /// shows. With the phone layer on, the mouse is the finger, so its pointer stays.
+    /// </summary>
     protected override void OnApplicationFocus(bool focused)
     {
-        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = !focused;
+        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = !focused || Platform.IsPhone;
     }
 
     protected override void OnApplicationQuit()
