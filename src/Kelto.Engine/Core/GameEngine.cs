@@ -296,7 +296,7 @@ public sealed class GameEngine
     public void Destroy(GameObject? go)
     {
         if (go == null) return;
-        if (go.destroyed) { Log.Info("Ignored a second destroy of " + go.Name + "."); return; }
+        if (go.destroyed) { Log.Debug("Ignored a second destroy of " + go.Name + "."); return; }
         go.MarkDestroyedTree();
         pendingRemovals.Add(go);
     }

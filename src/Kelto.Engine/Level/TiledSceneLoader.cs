@@ -135,7 +135,7 @@ public sealed class TiledSceneLoader : ISceneLoader
                 planned = true;
                 go.AddComponent(new PlannedObject { Template = obj.Class, Properties = obj.Properties });
                 report.StandIns++;
-                if (loggedPlanned.Add(obj.Class)) Log.Info("The template " + obj.Class + " is still to come; its objects stand in without behaviour.");
+                if (loggedPlanned.Add(obj.Class)) Log.Debug("The template " + obj.Class + " is still to come; its objects stand in without behaviour.");
             }
             else report.Add(obj.Label, "", "names the template " + obj.Class + ", which no registry has");
         }

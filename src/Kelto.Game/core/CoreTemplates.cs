@@ -17,7 +17,12 @@ public static class CoreTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
-        registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
+        registry.Add("GameManager", go =>
+        {
+            var state = go.AddComponent<GameManager>();
+            SizeRecordArrays(state);
+            state.ApplyStartingValues();
+        });
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
         registry.Add<SoundManager>("SoundManager");

@@ -192,7 +192,7 @@ public class TitleScreenTests
             Assert.True(CameraBehavior.instance!.hudCanvas!.ActiveSelf);
         var g = kit.Game;
         Assert.Equal(("001.kelto", false, true), (g.saveFilePath, g.corruptMode, g.gameLoaded));
-        Assert.False(g.canWallJump || g.canDoubleJump || g.canDash || g.canBomb); // the route gives these later
+        Assert.False(g.canWallJump || g.canDoubleJump || g.canBomb); // the route gives these later (the dash he has from the start)
         Assert.False(g.uiControlsEnabled);
         Assert.False(File.Exists(kit.PathOf("001.kelto")));
     }
