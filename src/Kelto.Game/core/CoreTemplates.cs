@@ -36,6 +36,7 @@ public static class CoreTemplates
         registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
         registry.Add<PlayerStartPoint>("PlayerStartPoint");
         registry.Add<ChangePointNameTo>("ChangePointNameTo");
+        registry.Add<ParallaxEffect>("ParallaxEffect");
         return registry;
     }
 
