@@ -28,6 +28,8 @@ A layout file:
     obj Class "Name" x y [w h] field=value   any object: a box from cell (x, y) of w x h tiles, or a point
                                              standing in cell (x, y); values: 3, 1.5, true, "text", @Name (an object)
     nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
+    retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
+                                             redraw only its tile layers in the zone's tiles (rect and put still apply)
 """
 import json
 import os
@@ -100,6 +102,12 @@ class Room:
                     self.grid.append(lines[i])
                     i += 1
                 i += 1
+            elif word == "retile":
+                # Keep an existing map's objects and solid cells; redraw only its tile layers.
+                self.props["retile"] = self.props["file"] = line.split()[1]
+                src = json.load(open(os.path.join(ROOT, "content", "scenes", self.props["retile"])))
+                g = next(l for l in src["layers"] if l["type"] == "tilelayer" and any(q["name"] == "solid" and q["value"] for q in l.get("properties", [])))
+                self.grid = [["#" if g["data"][r * src["width"] + c] else "." for c in range(src["width"])] for r in range(src["height"])]
             elif word == "nostandard":
                 self.standard = False
             elif word == "size":
@@ -135,6 +143,24 @@ class Room:
         return self.grid[y][x]
 
     def build(self):
+        layers = self.build_layers()
+        objects = self.objects()
+        layers.append({"id": 6, "name": "objects", "type": "objectgroup", "draworder": "topdown", "opacity": 1, "visible": True, "x": 0, "y": 0, "objects": objects})
+        props = []
+        if "origin" in self.props:
+            ox, oy = self.props["origin"].split(",")
+            props = [{"name": "originX", "type": "float", "value": float(ox)}, {"name": "originY", "type": "float", "value": float(oy)}]
+        m = {
+            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal", "renderorder": "right-down",
+            "infinite": False, "compressionlevel": -1, "width": self.w, "height": self.h, "tilewidth": 16, "tileheight": 16,
+            "nextlayerid": 7, "nextobjectid": max(o["id"] for o in objects) + 1,
+            "tilesets": [{"firstgid": 1, "source": "../tilesets/kelto.tsj"}], "layers": layers,
+        }
+        if props:
+            m["properties"] = props
+        return m
+
+    def build_layers(self):
         z = self.props["zone"]
         w, h = self.w, self.h
         ground = [0] * (w * h)
@@ -176,28 +202,13 @@ class Room:
                 elif c not in ". ":
                     raise SystemExit(f"{self.src}: unknown tile character {c!r} at column {x}, row {y}")
         fx = float(self.props.get("far", "0.5"))
-        layers = [
+        return [
             self.tile_layer(1, "far", far, "Background", -30, parallax=fx),
             self.tile_layer(2, "back", back, "Background", -20),
             self.tile_layer(3, "decoration", deco, "Background", -10),
             self.tile_layer(4, "ground", ground, "Ground", 0, solid=True),
             self.tile_layer(5, "front", front, "Foreground", 0),
         ]
-        objects = self.objects()
-        layers.append({"id": 6, "name": "objects", "type": "objectgroup", "draworder": "topdown", "opacity": 1, "visible": True, "x": 0, "y": 0, "objects": objects})
-        props = []
-        if "origin" in self.props:
-            ox, oy = self.props["origin"].split(",")
-            props = [{"name": "originX", "type": "float", "value": float(ox)}, {"name": "originY", "type": "float", "value": float(oy)}]
-        m = {
-            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal", "renderorder": "right-down",
-            "infinite": False, "compressionlevel": -1, "width": w, "height": h, "tilewidth": 16, "tileheight": 16,
-            "nextlayerid": 7, "nextobjectid": max(o["id"] for o in objects) + 1,
-            "tilesets": [{"firstgid": 1, "source": "../tilesets/kelto.tsj"}], "layers": layers,
-        }
-        if props:
-            m["properties"] = props
-        return m
 
     def tile_layer(self, lid, name, data, sorting, order, solid=False, parallax=None):
         props = [{"name": "sortingLayer", "type": "string", "value": sorting}]
@@ -305,6 +316,36 @@ class Room:
         return objs
 
 
+def tile_layers_text(room, layers):
+    """The tile layers as the map file writes them, data one row a line."""
+    out = []
+    for layer in layers:
+        rows = ",\n    ".join(",".join(str(v) for v in layer["data"][r * room.w:(r + 1) * room.w]) for r in range(room.h))
+        layer = dict(layer, data="@@data@@")
+        text = json.dumps(layer, indent=1).replace("\n", "\n  ")
+        out.append("  " + text.replace('"@@data@@"', "[\n    " + rows + "\n   ]"))
+    return ",\n".join(out)
+
+
+def retile(room, out):
+    """Swaps the map's tile layers for the zone's, leaving its other layers and objects as the file has them."""
+    text = open(out).read()
+    m = json.loads(text)
+    ids = [l["id"] for l in m["layers"] if l["type"] != "tilelayer"]
+    built = room.build_layers()
+    first = max([l["id"] for l in m["layers"]] + [0]) + 1
+    for k, layer in enumerate(built):
+        layer["id"] = first + k
+    start = text.index('"layers": [') + len('"layers": [')
+    obj = text.index('"type": "objectgroup"')
+    end = text.rindex("\n  {", 0, obj)
+    text = text[:start] + "\n" + tile_layers_text(room, built) + "," + text[end:]
+    text = text.replace('"nextlayerid": %d' % m["nextlayerid"], '"nextlayerid": %d' % (first + len(built)), 1)
+    json.loads(text)  # still a map
+    with open(out, "w") as f:
+        f.write(text)
+
+
 def main(paths):
     if not paths:
         d = os.path.join(HERE, "rooms")
@@ -312,6 +353,10 @@ def main(paths):
     for path in paths:
         room = Room(path)
         out = os.path.join(ROOT, "content", "scenes", room.props["file"])
+        if "retile" in room.props:
+            retile(room, out)
+            print(out, room.w, "x", room.h, "(tile layers redrawn)")
+            continue
         os.makedirs(os.path.dirname(out), exist_ok=True)
         m = room.build()
         # Tile data one row a line, as the editor writes CSV layers, so diffs stay readable.
