@@ -17,6 +17,7 @@ A layout file:
       L  lamp (its glow falls on the cell below)  -  pipe   |  upright pipe   G  grate   S  sign
       C  cable   V  vent   X  crate or barrel   O  window (Junction) or outfall (Sewers)   T  screen
       R  rail    M  hanging moss   D  drip   H  chain   ~  water surface   w  water   F  falling water
+      ^  spikes (decoration; the hazard is an object)
       .  or space: nothing
     end
     size 60x17                   or start from an empty room of that size and draw on it, in order:
@@ -48,7 +49,7 @@ DECO = {
     "S": ("sign", "deco"), "C": ("cable", "deco"), "V": ("vent", "deco"), "X": ("crate", "deco"),
     "O": ("window", "deco"), "T": ("screen", "deco"), "R": ("rail", "deco"), "M": ("moss", "front"),
     "D": ("drip", "deco"), "H": ("chain", "deco"), "~": ("water_top", "front"), "w": ("water", "front"),
-    "F": ("waterfall", "front"),
+    "F": ("waterfall", "front"), "^": ("spikes", "deco"),
 }
 ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "vent": "grate", "screen": "sign"}, "j": {"chain": "cable", "moss": "cable"}}
 
@@ -333,14 +334,14 @@ def retile(room, out):
     m = json.loads(text)
     ids = [l["id"] for l in m["layers"] if l["type"] != "tilelayer"]
     built = room.build_layers()
-    first = max([l["id"] for l in m["layers"]] + [0]) + 1
+    first = max(ids + [0]) + 1  # the same ids on every run
     for k, layer in enumerate(built):
         layer["id"] = first + k
     start = text.index('"layers": [') + len('"layers": [')
     obj = text.index('"type": "objectgroup"')
     end = text.rindex("\n  {", 0, obj)
     text = text[:start] + "\n" + tile_layers_text(room, built) + "," + text[end:]
-    text = text.replace('"nextlayerid": %d' % m["nextlayerid"], '"nextlayerid": %d' % (first + len(built)), 1)
+    text = text.replace('"nextlayerid": %d' % m["nextlayerid"], '"nextlayerid": %d' % max(m["nextlayerid"], first + len(built)), 1)
     json.loads(text)  # still a map
     with open(out, "w") as f:
         f.write(text)

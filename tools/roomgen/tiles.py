@@ -214,6 +214,7 @@ def j_deco():
         for x in range(1, 15):
             crate[y][x] = "o" if y in (6, 15) or x in (1, 14) else ("d" if (x - y) % 5 == 0 else "s")
     d["j_crate"] = crate
+    d["j_spikes"] = spikes("o", "s", "l", "w")
     return d
 
 
@@ -420,7 +421,25 @@ def s_deco():
     for y in range(16):
         chain[y][7 + (y // 2) % 2] = "d" if y % 2 else "l"
     d["s_chain"] = chain
+    d["s_spikes"] = spikes("o", "r", "R", "y")
     return d
+
+
+def spikes(dark, mid, light, tip):
+    """A row of four rusty or steel spikes standing on the bottom of the cell."""
+    t = blank()
+    for k in range(4):
+        cx = 2 + k * 4
+        for y in range(8, 16):
+            half = (y - 8) // 3
+            for x in range(cx - half, cx + half + 1):
+                if 0 <= x < 16:
+                    t[y][x] = light if x < cx else mid
+            t[y][min(15, cx + half)] = dark if y > 9 else t[y][min(15, cx + half)]
+        t[8][cx] = tip
+    for x in range(16):
+        t[15][x] = dark
+    return t
 
 
 ZONES = [
@@ -515,6 +534,14 @@ def main():
         for n, t in sprites:
             names.append(n)
             images.append([[colors[c] for c in row] for row in t])
+    # Keep the ids tiles already have, so maps keep their tiles when new ones are added at the end.
+    ids_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tile-ids.json")
+    if os.path.exists(ids_path):
+        old = json.load(open(ids_path))
+        drawn = dict(zip(names, images))
+        order = [n for n, _ in sorted(old.items(), key=lambda kv: kv[1]) if n in drawn]
+        order += [n for n in names if n not in old]
+        names, images = order, [drawn[n] for n in order]
     cols = 16
     rows = (len(names) + cols - 1) // cols
     w, hgt = cols * 16, rows * 16
@@ -530,7 +557,7 @@ def main():
     with open(tsj_path, "w") as f:
         json.dump(tsj, f, indent=1)
         f.write("\n")
-    with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "tile-ids.json"), "w") as f:
+    with open(ids_path, "w") as f:
         json.dump({n: i for i, n in enumerate(names)}, f, indent=0)
         f.write("\n")
     print(len(names), "tiles")
