@@ -22,8 +22,8 @@ public enum Moves
 /// The hero is one cell. On the ground he walks or jumps; a jump rises <see cref="Rise"/> cells,
 /// each step one cell up and at most one across; then he falls one cell down and at most one across
 /// per step until he lands. (<see cref="HeroReachTests"/> measures the real hero against these
-/// numbers.) A wall jump, beside a wall in the air, starts a new rise; a double jump starts one once
-/// per flight. A roll passage is closed without the roll, a breakable tile without the bomb.
+/// numbers.) A wall jump, beside a wall in the air, starts a new rise whose first step leads away
+/// from the wall; a double jump starts one once per flight. A roll passage is closed without the roll, a breakable tile without the bomb.
 /// </summary>
 public sealed class RoomReach
 {
@@ -155,7 +155,13 @@ public sealed class RoomReach
                 Rising(x, y, Rise, false);
                 continue;
             }
-            if (moves.HasFlag(Moves.WallJump) && (Solid(x - 1, y) || Solid(x + 1, y))) Rising(x, y, Rise, spent);
+            if (moves.HasFlag(Moves.WallJump) && (Solid(x - 1, y) || Solid(x + 1, y)))
+            {
+                // The kick pushes him off the wall: the first cell of the new rise is away from it
+                // (straight up in a crevice with a wall on both sides).
+                int away = Solid(x - 1, y) && Solid(x + 1, y) ? 0 : Solid(x - 1, y) ? 1 : -1;
+                if (Open(x, y - 1) && Open(x + away, y - 1)) Push(x + away, y - 1, Rise - 1, spent);
+            }
             if (moves.HasFlag(Moves.DoubleJump) && !spent) Rising(x, y, Rise, true);
             if (rise > 0) Rising(x, y, rise, spent);
             else
