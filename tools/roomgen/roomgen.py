@@ -200,6 +200,8 @@ class Room:
                     (front if layer == "front" else deco)[i] = gid(f"{z}_{name}")
                     if c == "L" and y + 1 < h and self.cell(x, y + 1) not in "#=":
                         front[i + w] = gid(f"{z}_glow")
+                        if y + 2 < h and self.cell(x, y + 2) not in "#=" and not front[i + 2 * w]:
+                            front[i + 2 * w] = gid(f"{z}_glow_b")
                 elif c not in ". ":
                     raise SystemExit(f"{self.src}: unknown tile character {c!r} at column {x}, row {y}")
         fx = float(self.props.get("far", "0.5"))

@@ -32,7 +32,7 @@ def h(x, y, seed):
 J_PAL = {
     "o": "#1a1c2c", "d": "#333c57", "s": "#566c86", "l": "#94b0c2", "w": "#f4f4f4",
     "k": "#29366f", "n": "#1e2440", "y": "#ffcd75", "R": "#ef7d57", "r": "#b13e53",
-    "g": "#ffcd7540", "G": "#ffcd7520", "t": "#3b5dc9", "c": "#41a6f6",
+    "g": "#ffcd7558", "G": "#ffcd7528", "t": "#3b5dc9", "c": "#41a6f6",
 }
 
 
@@ -153,6 +153,7 @@ def j_deco():
             elif r < 1.0:
                 glow[y][x] = "G"
     d["j_glow"] = glow
+    d["j_glow_b"] = glow_below()
     pipe = blank()
     for x in range(16):
         pipe[5][x] = "o"; pipe[6][x] = "l"; pipe[7][x] = "s"; pipe[8][x] = "s"; pipe[9][x] = "d"; pipe[10][x] = "o"
@@ -224,7 +225,7 @@ S_PAL = {
     "o": "#0e1416", "d": "#1d3432", "s": "#2e5248", "l": "#4f7a62", "h": "#7aa36f",
     "m": "#a8c66c", "M": "#5b8a3a", "b": "#16263a", "c": "#2f6f8f", "a": "#73bed3", "A": "#a4dddb",
     "q": "#2f6f8fa0", "Q": "#73bed3a0", "r": "#6b4a2b", "R": "#a86c3c", "y": "#e8c170",
-    "g": "#a4dddb38", "G": "#a4dddb1c", "k": "#132224", "n": "#0b1a1f", "w": "#dfefe0",
+    "g": "#a4dddb4c", "G": "#a4dddb24", "k": "#132224", "n": "#0b1a1f", "w": "#dfefe0",
 }
 
 
@@ -348,6 +349,7 @@ def s_deco():
             elif r < 1.0:
                 glow[y][x] = "G"
     d["s_glow"] = glow
+    d["s_glow_b"] = glow_below()
     pipe = blank()
     for x in range(16):
         pipe[6][x] = "o"; pipe[7][x] = "R"; pipe[8][x] = "r"; pipe[9][x] = "r"; pipe[10][x] = "o"
@@ -423,6 +425,17 @@ def s_deco():
     d["s_chain"] = chain
     d["s_spikes"] = spikes("o", "r", "R", "y")
     return d
+
+
+def glow_below():
+    """The lower half of a lamp's pool of light, for the second cell under it."""
+    t = blank()
+    for y in range(16):
+        for x in range(16):
+            r = ((x - 7.5) ** 2) / (64 + y * 6) + ((y + 14) ** 2) / 900
+            if r < 0.55:
+                t[y][x] = "G"
+    return t
 
 
 def spikes(dark, mid, light, tip):
