@@ -106,7 +106,7 @@ class Room:
             elif word == "retile":
                 # Keep an existing map's objects and solid cells; redraw only its tile layers.
                 self.props["retile"] = self.props["file"] = line.split()[1]
-                src = json.load(open(os.path.join(ROOT, "content", "scenes", self.props["retile"])))
+                src = json.load(open(scene_path(self.props["retile"])))
                 g = next(l for l in src["layers"] if l["type"] == "tilelayer" and any(q["name"] == "solid" and q["value"] for q in l.get("properties", [])))
                 self.grid = [["#" if g["data"][r * src["width"] + c] else "." for c in range(src["width"])] for r in range(src["height"])]
             elif word == "nostandard":
@@ -349,13 +349,22 @@ def retile(room, out):
         f.write(text)
 
 
+def scene_path(rel):
+    """A map path under content/scenes; a layout may not write or read anywhere else."""
+    base = os.path.realpath(os.path.join(ROOT, "content", "scenes"))
+    path = os.path.realpath(os.path.join(base, rel))
+    if not rel.endswith(".tmj") or os.path.commonpath([base, path]) != base:
+        raise SystemExit(f"{rel}: a room's map must be a .tmj file under content/scenes")
+    return path
+
+
 def main(paths):
     if not paths:
         d = os.path.join(HERE, "rooms")
         paths = sorted(os.path.join(d, f) for f in os.listdir(d) if f.endswith(".room"))
     for path in paths:
         room = Room(path)
-        out = os.path.join(ROOT, "content", "scenes", room.props["file"])
+        out = scene_path(room.props["file"])
         if "retile" in room.props:
             retile(room, out)
             print(out, room.w, "x", room.h, "(tile layers redrawn)")
