@@ -65,22 +65,27 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// True when the file is on disk but cannot be read (opening it would set it aside). Only
-    /// looks: nothing is moved or written.
+    /// True when the file is on disk but neither it nor its backup can be read, so opening it would
+    /// only set it aside and start empty. Only looks: nothing is moved or written.
     /// </summary>
     public static bool IsDamaged(string fileName)
     {
         string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
         if (!File.Exists(path)) return false;
+        return !Readable(path) && !Readable(path + AtomicFile.BackupSuffix);
+    }
+
+    static bool Readable(string path)
+    {
         try
         {
-            if (new FileInfo(path).Length > KeyValueStore.MaxFileBytes) return true;
-            KeyValueStore.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
-            return false;
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or InvalidDataException)
-        {
+            if (!File.Exists(path) || new FileInfo(path).Length > KeyValueStore.MaxFileBytes) return false;
+            KeyValueStore.Parse(File.ReadAllBytes(path));
             return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or InvalidDataException or ArgumentException)
+        {
+            return false;
         }
     }
 

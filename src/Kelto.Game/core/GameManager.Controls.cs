@@ -7,24 +7,26 @@ namespace Kelto.Core;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// Loads the saved control maps into the input player, then logs that controls are ready. A map
-    /// whose text is refused (damaged or hostile) leaves the stock map of its kind in place.
+    /// Loads the saved control maps into the input player, then logs that controls are ready. Each
+    /// map goes through the input layer's checked reader: a damaged or hostile map is refused with a
+    /// log line and that controller keeps its stock controls.
     /// </summary>
     public void InitControls()
     {
-        var player = InputModule.Of(Engine).GetPlayer(0);
+        player ??= InputModule.Of(Engine).GetPlayer(0);
         // Order matters: default then UI map, for keyboard, mouse and joystick in turn.
-        foreach (var (type, map) in new[]
+        var saved = new (string Map, ControllerType Kind)[]
         {
-            (ControllerType.Keyboard, defaultKeyboardMap), (ControllerType.Keyboard, uiKeyboardMap),
-            (ControllerType.Mouse, defaultMouseMap), (ControllerType.Mouse, uiMouseMap),
-            (ControllerType.Joystick, defaultJoystickMap), (ControllerType.Joystick, uiJoystickMap),
-        })
+            (defaultKeyboardMap, ControllerType.Keyboard), (uiKeyboardMap, ControllerType.Keyboard),
+            (defaultMouseMap, ControllerType.Mouse), (uiMouseMap, ControllerType.Mouse),
+            (defaultJoystickMap, ControllerType.Joystick), (uiJoystickMap, ControllerType.Joystick),
+        };
+        foreach (var (map, kind) in saved)
         {
             if (string.IsNullOrEmpty(map) || player == null) continue;
-            player.Maps.AddMapFromXml(type, 0, map);
+            player.Maps.AddMapFromXml(kind, 0, map);
         }
-        Log.Info("Controls have been loaded and init");
+        Log.Debug("Controls have been loaded and init");
     }
 
     /// <summary>Switches the active control set to "Player Actions" or "UI Actions".</summary>
@@ -34,7 +36,7 @@ public sealed partial class GameManager
         InputModule.Of(Engine).GetPlayer(0)?.MapEnabler.SwitchTo(mapperTag);
         uiControlsEnabled = mapperTag == UiControlSet;
         controlsSwappedFrame = Time.FrameCount;
-        Log.Info("Swapped controls to : " + mapperTag);
+        Log.Debug("Swapped controls to : " + mapperTag);
     }
 
     /// <summary>Hands <see cref="language"/> to the localisation service; an unknown name changes nothing.</summary>

@@ -44,14 +44,18 @@ public class SkipToSceneTests
     {
         var (host, panel, hero) = Open();
         hero.startPoint = "somewhere";
-        hero.canChangeChips = true;
         var before = hero.Transform.Position2D;
 
         panel.textField!.Select();
         host.Step();
         UiModule.Of(host.Engine).TextInput.Type(typed);
         host.Step();
+        hero.canChangeChips = true;
         panel.LoadLevel();
+        // What the jump changes is read at once: afterwards the room's own objects (its station)
+        // look after these fields again.
+        string pointAfter = hero.startPoint;
+        bool chipsAfter = hero.canChangeChips;
         host.Step(3);
 
         Assert.Equal(expectedScene, host.ActiveIndex());
@@ -64,8 +68,8 @@ public class SkipToSceneTests
         }
         else
         {
-            Assert.Equal("somewhere", hero.startPoint);                   // a refused jump changes nothing
-            Assert.True(hero.canChangeChips);
+            Assert.Equal("somewhere", pointAfter);                        // a refused jump changes nothing
+            Assert.True(chipsAfter);
             Assert.InRange(Vector2.Distance(before, hero.Transform.Position2D), 0f, 0.05f); // not moved to (0, 0)
             Assert.Equal(expectedMessage, panel.LastMessage);
             Assert.Equal(panel.LastMessage, panel.messageText!.Value);

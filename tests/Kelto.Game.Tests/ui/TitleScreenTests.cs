@@ -186,12 +186,13 @@ public class TitleScreenTests
         var hero = PlayerScript.instance!;
         Assert.Equal("2-10", hero.startPoint);
         Assert.Equal(kit.Host.Engine.Find("Arrival from the intro")!.Transform.Position2D, hero.Transform.Position2D);
-        // The save station brings the hero and the HUD back after a load; once its template is in, the HUD shows.
-        if (Kelto.Engine.Level.TemplateLibrary.Of(kit.Host.Engine).Contains("ReplenishHealth"))
+        // A new game's hero and HUD come on with the intro's own sequence (the station does it only
+        // after a load of a game whose intro has played); once that sequence is in, the HUD shows.
+        if (Kelto.Engine.Level.TemplateLibrary.Of(kit.Host.Engine).Contains("IntroSequence"))
             Assert.True(CameraBehavior.instance!.hudCanvas!.ActiveSelf);
         var g = kit.Game;
         Assert.Equal(("001.kelto", false, true), (g.saveFilePath, g.corruptMode, g.gameLoaded));
-        Assert.False(g.canWallJump || g.canDoubleJump || g.canDash || g.canBomb); // the route gives these later
+        Assert.False(g.canWallJump || g.canDoubleJump || g.canBomb); // the route gives these later (the dash he has from the start)
         Assert.False(g.uiControlsEnabled);
         Assert.False(File.Exists(kit.PathOf("001.kelto")));
     }
