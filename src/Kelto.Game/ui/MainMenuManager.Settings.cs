@@ -86,7 +86,7 @@ public sealed partial class MainMenuManager
         languageDropdown?.SetValueWithoutNotify(LanguageIndex(game.language));
         game.ChangeLanguageInLocalizationSystem();
 
-        EnableFullscreen(game.fullscreen);
+        ApplyFullscreen(game.fullscreen);
         fullscreenToggle?.SetIsOnWithoutNotify(game.fullscreen);
         EnableVSync(game.vSync);
         vSyncToggle?.SetIsOnWithoutNotify(game.vSync);
@@ -137,12 +137,17 @@ public sealed partial class MainMenuManager
         if (playersChoice) game.overrideSteamLanguage = true;
     }
 
+    /// <summary>The full-screen toggle's handler: the window follows, and the toggle keeps the selection.</summary>
     public void EnableFullscreen(bool on)
+    {
+        ApplyFullscreen(on);
+        if (Shown(settingsPanel)) SelectButton(fullScreenButton);
+    }
+
+    void ApplyFullscreen(bool on)
     {
         SystemScreen.Of(Engine).FullScreen = on;
         if (Game != null) Game.fullscreen = on;
-        // The toggle keeps the selection when it is the one clicked; a hidden panel is left alone.
-        if (Shown(settingsPanel)) SelectButton(fullScreenButton);
     }
 
     public void EnableVSync(bool on)
