@@ -107,6 +107,27 @@ public class ControlRemappingTests
     }
 
     [Fact]
+    public void BindingTheChooseKeyDoesNotChooseTheRowAgain()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var screen = OpenKeyboard(kit);
+        Kelto.Engine.UI.EventSystem.Current(kit.Host.Engine)!.SetSelectedGameObject(screen.rows[Jump].button!.GameObject);
+        kit.Host.Step();
+        kit.Tap(Keys.Enter); // chooses the row
+        kit.Host.RunSeconds(0.1f);
+        Assert.True(screen.IsListening);
+        kit.Host.Devices.KeyDown(Keys.Enter); // the new jump key
+        kit.Host.RunSeconds(0.3f);
+        Assert.False(screen.IsListening);
+        Assert.False(Map(kit, ControllerType.Keyboard, InputActions.UICategory).Enabled); // the menus wait for the key to be let go
+        kit.Host.Devices.KeyUp(Keys.Enter);
+        kit.Host.RunSeconds(0.5f);
+        Assert.False(screen.IsListening);
+        Assert.True(Map(kit, ControllerType.Keyboard, InputActions.UICategory).Enabled);
+        Assert.Equal(new[] { "Enter", "X" }, Bound(Map(kit, ControllerType.Keyboard, InputActions.DefaultCategory), InputActions.Jump));
+    }
+
+    [Fact]
     public void AKeyReplacedByAMouseButtonIsDeletedFromTheKeyboard()
     {
         using var kit = TitleKit.ThreeSlots();
