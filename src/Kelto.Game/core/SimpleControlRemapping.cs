@@ -12,6 +12,8 @@ namespace Kelto.Core;
 /// </summary>
 public sealed class SimpleControlRemapping : ControlRemappingScreen
 {
+    public const string KeyboardNameKey = "CONTROLS_KEYBOARD";
+
     public int uiMoveLeftID = -1, uiMoveRightID = -1, uiMoveUpID = -1, uiMoveDownID = -1, uiMap = -1;
     public ControllerType selectedControllerType = ControllerType.Keyboard;
 
@@ -78,7 +80,7 @@ public sealed class SimpleControlRemapping : ControlRemappingScreen
 
     protected override void ShowControllerName()
     {
-        if (controllerNameUIText != null) controllerNameUIText.Value = Input.Keyboard.Name;
+        if (controllerNameUIText != null) controllerNameUIText.Value = LocalizationSystem.GetLocalizedValue(KeyboardNameKey) ?? Input.Keyboard.Name;
     }
 
     protected override void Clear()
