@@ -657,7 +657,7 @@ def fa_back(seed):
             if seed == 1 and 4 <= y <= 11 and 3 <= x <= 12 and (x + y) % 5 == 0:
                 t[y][x] = "b" if x % 2 else "n"
             if seed == 2 and 5 <= y <= 9 and 4 <= x <= 11:
-                t[y][x] = "a" if y in (5, 9) or x in (4, 11) else ("o" if (x in (6, 9) and y in (6, 7, 8)) else "d")
+                t[y][x] = "o" if y in (5, 9) or x in (4, 11) else ("a" if (x, y) == (6, 7) else "n")
     return t
 
 
