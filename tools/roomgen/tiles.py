@@ -702,7 +702,7 @@ def en_back(seed):
 
 
 def fa_far(seed):
-    """Far off: the silhouettes of chimneys and gantries, a warm haze low down."""
+    """Far off: the silhouettes of gantries and chimney stacks."""
     t = blank("n")
     for y in range(16):
         for x in range(16):
@@ -710,22 +710,25 @@ def fa_far(seed):
                 t[y][x] = "o"
             if seed == 0 and y == 6 and x < 12:
                 t[y][x] = "o"
-            if seed == 1 and y > 9:
-                t[y][x] = "o" if (x // 4) % 2 else "d"
-            if seed == 1 and y == 9 and x % 4 == 1:
+            # a far stack with one lit window; upright, so it never reads as a ledge
+            if seed == 1 and 5 <= x <= 10:
+                t[y][x] = "o" if x in (5, 10) else "d"
+            if seed == 1 and 7 <= x <= 8 and 4 <= y <= 5:
                 t[y][x] = "a"
     return t
 
 
 def in_far(seed):
-    """Far off: the furnace's red dark, with flames licking at the bottom."""
+    """Far off: the furnace's red dark and its glowing flues."""
     t = blank("n")
     for y in range(16):
         for x in range(16):
             if seed == 0 and (x * 7 + y * 3) % 23 == 0:
                 t[y][x] = "d"
-            if seed == 1 and y > 16 - (3 + h(x, 0, 9) % 6):
-                t[y][x] = "b" if y < 14 else "a"
+            # a far flue with the furnace's glow rising in it; upright, so it never reads as a
+            # ledge or a row of spikes
+            if seed == 1 and 4 <= x <= 11:
+                t[y][x] = "o" if x in (4, 11) else ("b" if (x + y * 2) % 7 == 0 else "d")
     return t
 
 
