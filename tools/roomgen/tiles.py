@@ -739,8 +739,9 @@ def en_far(seed):
         for x in range(16):
             if seed == 0 and (x == y or x == 15 - y):
                 t[y][x] = "o"
-            if seed == 1 and x % 5 == 2 and y > 4:
-                t[y][x] = "d" if y % 6 else "t"
+            # far piston rods, whole from top to bottom with a lit collar
+            if seed == 1 and x in (3, 4, 11, 12):
+                t[y][x] = "t" if y in (7, 8) else "d"
     return t
 
 
