@@ -231,7 +231,7 @@ public static class PickupTemplates
         var anim = canvas.AddComponent<Animator>();
         anim.Controller = CardController;
 
-        var edge = Box(canvas.Transform, "Edge", new Vector2(0f, 30f), new Vector2(284f, 124f), CardEdge);
+        var edge = Box(canvas.Transform, "Edge", new Vector2(0f, 95f), new Vector2(284f, 124f), CardEdge);
         var back = Box(edge.Transform, "Back", Vector2.Zero, new Vector2(280f, 120f), CardBack);
         var image = Box(back.Transform, "Picture", new Vector2(0f, 22f), new Vector2(48f, 48f), Color.White).GetComponent<Image>()!;
         image.Sprite = picture;
