@@ -159,8 +159,8 @@ public static class PickupTemplates
         var sprites = SpriteLibrary.Of(engine);
         var shrine = go.AddComponent<UnlockTutorial>();
 
-        // The object's origin is the middle of its box; the dais stands on the box's bottom.
-        var body = Child(go.Transform, "Dais", new Vector2(0f, -1.5f));
+        // The orb floats at the origin; the dais stands on the floor below it.
+        var body = Child(go.Transform, "Dais", new Vector2(0f, -UnlockTutorial.OriginAboveFloor));
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = sprites.Get("shrine_0");
         sr.SortingOrder = SortingOrder - 6;

@@ -49,6 +49,17 @@ public sealed partial class UnlockTutorial : Behaviour
     /// <summary>True from the touch until the hero is let go.</summary>
     public bool holding;
 
+    /// <summary>How far above the bottom of a room's box the shrine's origin (its orb) floats; the dais stands on that bottom.</summary>
+    public const float OriginAboveFloor = 1.5f;
+
+    protected override void OnCreate()
+    {
+        var box = GetComponent<Kelto.Engine.Level.LevelObject>();
+        if (box == null || box.Size.Y <= 0f) return;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y - box.Size.Y / 2f + OriginAboveFloor, p.Z);
+    }
+
     protected override void OnFirstFrame()
     {
         coll ??= GetComponent<Collider>();
