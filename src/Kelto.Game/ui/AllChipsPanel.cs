@@ -25,6 +25,17 @@ public sealed class AllChipsPanel : Behaviour
     public bool newChipAlreadyEquipped;
     public GameObject? chipsLockedTutorial;
 
+    /// <summary>Each chip button's click equips its chip (bound here, on this panel itself, when it is created).</summary>
+    protected override void OnCreate()
+    {
+        foreach (var b in chipButtons)
+            if (b?.GetComponent<Button>() is { } button)
+            {
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(ChangeChipInChipsPanel);
+            }
+    }
+
     protected override void OnEnable() => ShowChips();
 
     protected override void OnLateUpdate() => PanelCursor.Glide(selectedIndicator, target, size, Time.UnscaledDeltaTime);

@@ -30,6 +30,17 @@ public sealed class ChipsPanel : Behaviour
     public static readonly Vector2 CursorSize = new(30f, 30f);
     public const string WieldTrigger = "wield", WieldSound = "event:/UI/UI Wield chip", SubmitSound = "event:/UI/UI Submit";
 
+    /// <summary>Each slot button's click opens the picker on it (bound here, on this panel itself, when it is created).</summary>
+    protected override void OnCreate()
+    {
+        foreach (var b in chipSlotButtons)
+            if (b?.GetComponent<Button>() is { } button && b.GetComponent<ChipSlot>() is { badgeSlot: false })
+            {
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(ChangeChipAndOpenAllChipsPanel);
+            }
+    }
+
     protected override void OnEnable() => ShowChipSlots();
 
     protected override void OnLateUpdate() => PanelCursor.Glide(selectedIndicator, target, size, Time.UnscaledDeltaTime);

@@ -181,8 +181,7 @@ public static class InventoryScreensTemplate
             string color = ChipCatalogue.SlotColors[k];
             var at = new Vector2(-196f + 56f * k, 56f);
             var go = Box(panel.Transform, "Chip slot " + (k + 1), at, new Vector2(Button, Button), Plate);
-            var b = go.AddComponent<Button>();
-            b.OnClick.AddListener(p.ChangeChipAndOpenAllChipsPanel);
+            go.AddComponent<Button>();
             var slot = go.AddComponent<ChipSlot>();
             slot.chipsPanel = p;
             slot.slotNumber = k;
@@ -261,8 +260,7 @@ public static class InventoryScreensTemplate
         {
             var at = new Vector2(-204f + Cell * (i % 13), 76f - Cell * (i / 13));
             var go = Box(panel.Transform, ids[i], at, new Vector2(Button, Button), Plate);
-            var b = go.AddComponent<Button>();
-            b.OnClick.AddListener(p.ChangeChipInChipsPanel);
+            go.AddComponent<Button>();
             var s = go.AddComponent<AllChipsSlot>();
             s.allChipsPanel = p;
             s.image = Icon(go.Transform, "Chip", sprites.Get("chip_" + ids[i]), Vector2.Zero, new Vector2(24f, 24f)).GetComponent<Image>();
