@@ -14,7 +14,9 @@ namespace Kelto.PickupShots;
 /// Plays a room in the window as the game does and, at frame <c>--at</c>, does one of these:
 /// <c>--shrine</c> puts the hero on the room's shrine (its power-up starts; the card shows 5.15 s
 /// later), <c>--inventory</c> opens the inventory, <c>--chips</c> opens the chips screen as a save
-/// station does. docs/shrine-card.png: `dotnet run --project tools/Kelto.PickupShots -- --scene 300
+/// station does, <c>--picker</c> opens the chips screen and then the chip picker on its first slot.
+/// For the screens the hero is first given a few items, chips (two of them in slots), cooling
+/// points and banked parts, so the screens have something to show. docs/shrine-card.png: `dotnet run --project tools/Kelto.PickupShots -- --scene 300
 /// --shrine --at 30 --frames 360 --screenshot FILE.png`.
 /// </summary>
 public static class Program
@@ -28,7 +30,7 @@ public static class Program
         {
             if (args[i] == "--at" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)) at = a;
             else if (args[i] == "--at") { Console.Error.WriteLine("--at needs a whole number."); return 2; }
-            else if (args[i] is "--shrine" or "--inventory" or "--chips") what = args[i][2..];
+            else if (args[i] is "--shrine" or "--inventory" or "--chips" or "--picker") what = args[i][2..];
             else rest.Add(args[i]);
         }
         var options = RunOptions.Parse(rest.ToArray());
@@ -83,6 +85,8 @@ sealed class ShotWindow : Game
         engine.Step(FrameDelta);
         frames++;
         if (frames == at) Act();
+        if (frames == at + 10 && what == "picker")
+            CameraBehavior.instance?.chipsUI?.GetComponent<Kelto.UI.ChipsPanel>()?.ChangeChipAndOpenAllChipsPanel();
         base.Update(gameTime);
     }
 
@@ -98,8 +102,33 @@ sealed class ShotWindow : Game
             hero.Transform.Position2D = to;
             return;
         }
-        if (hero != null) hero.canChangeChips = what == "chips";
+        Stock();
+        if (hero != null) hero.canChangeChips = what != "inventory";
         CameraBehavior.instance?.DisplayInventoryUI();
+    }
+
+    static void Stock()
+    {
+        var g = GameManager.instance;
+        var inventory = InventoryManager.instance;
+        if (g == null || inventory == null) return;
+        inventory.AddItem(ItemIndex.Key);
+        inventory.AddItem(ItemIndex.CapsuleFragment);
+        inventory.AddItem(ItemIndex.CapsuleFragment);
+        inventory.AddItem(ItemIndex.Whistle);
+        g.coolingPoints = 2;
+        g.bankSpareParts = 120;
+        foreach (var id in new[] { "g_Magnetism", "g_MoreMoney", "g_AutoHeal", "r_QuickAttack", "r_CritChance", "r_ElectricTrail", "r_ShockWave", "b_IncreaseHealth1", "b_FastHeal", "b_RollSaw" })
+            g.chip[g.getChipNumber(id)].collected = true;
+        Equip(g, 0, "g_Magnetism");
+        Equip(g, 1, "r_QuickAttack");
+        g.UpdateUpgradeAbilityBooleans();
+    }
+
+    static void Equip(GameManager g, int slot, string id)
+    {
+        g.chip[g.getChipNumber(id)].equipped = true;
+        g.chipSlot[slot].chipEquippedIdentifier = id;
     }
 
     protected override void Draw(GameTime gameTime)
