@@ -142,4 +142,23 @@ public class InventoryScreenTests
         Assert.False(m.teleport!.Interactable);              // nor an ability not owned
         Assert.Equal(g.spareParts.ToString(), m.sparePartsText!.Value);
     }
+
+    [Fact]
+    public void TheMenuKeysMoveTheFocusBetweenEntriesAndTheDescriptionComesAlong()
+    {
+        var room = new StationRoom();
+        var g = room.Game;
+        g.itemSlots[0] = new GameManager.ItemSlot { itemID = ItemIndex.Key, quantity = 1, isFull = true };
+        g.itemSlots[1] = new GameManager.ItemSlot { itemID = ItemIndex.Whistle, quantity = 1, isFull = true };
+        Rig.DisplayInventoryUI();
+        room.Step(3);
+        var m = Rig.inventoryUI!.GetComponent<ItemDescriptionManager>()!;
+        Assert.Same(m.itemSlots[0].GameObject, EventSystem.Current(room.Host.Engine)!.CurrentSelected);
+        room.Host.SetAxis("UIHorizontal", 1f);
+        room.Step(2);
+        room.Host.SetAxis("UIHorizontal", 0f);
+        room.Step(2);
+        Assert.Same(m.itemSlots[1].GameObject, EventSystem.Current(room.Host.Engine)!.CurrentSelected);
+        Assert.Equal(LocalizationSystem.GetLocalizedValue(room.Inventory.items[ItemIndex.Whistle].itemName), m.itemNameText!.Value);
+    }
 }
