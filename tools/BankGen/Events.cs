@@ -195,6 +195,7 @@ public static class Events
         new("event:/Interactables/Pickup item", F.Chime),
         new("event:/Interactables/Powercells/Portal open oneshot", (k, s) => Combine(F.TeleportIn(0.7f, s), F.Swell(1.3f, s))),
         new("event:/Interactables/Reveal hidden area", F.Swell, 1.6f),
+        new("event:/Interactables/Save station/Repair", (k, s) => Combine(F.Swell(1.4f, s), F.Chime(1.2f, s), F.Hiss(1.3f, s))),
         new("event:/Interactables/SawBlade", F.Swoosh, 0.5f),
         new("event:/Interactables/Sewers/EnterWater", F.Splash),
         new("event:/Interactables/Sewers/EnterWaterfall", (k, s) => Combine(F.Splash(0.8f, s), F.Hiss(0.6f, s))),

@@ -34,6 +34,7 @@ public static class CoreTemplates
         registry.Add("LoadGameAfterIntro", LoadGameAfterIntro.BuildTemplate);
         registry.Add<DestroyAllAndLoadMainMenu>("DestroyAllAndLoadMainMenu");
         registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
+        registry.Add(InventoryManagerTemplate.Name, InventoryManagerTemplate.Build);
         registry.Add<PlayerStartPoint>("PlayerStartPoint");
         registry.Add<ChangePointNameTo>("ChangePointNameTo");
         registry.Add<AchievementManager>("AchievementManager");

@@ -91,9 +91,9 @@ public sealed class LoadNewLevel : Behaviour
 
         CameraBehavior.instance?.ResetCameraPositionToPlayer();
         StartRoutine(UncoverNextFrame());
-        // Seam: the light-bulb companion is put back beside the hero (BabyBulb.ResetPosition) and
-        // the spare parts left at a death in this room reappear (InventoryManager.CheckForMoneyMagnet)
-        // once those exist.
+        // Seam: the light-bulb companion is put back beside the hero (BabyBulb.ResetPosition) once
+        // it exists.
+        InventoryManager.instance?.CheckForMoneyMagnet();
         hero.hasJumped = false;
         hero.hasDoubleJumped = false;
         hero.UnfreezePlayerRigidbodyX();

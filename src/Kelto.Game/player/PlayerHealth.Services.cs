@@ -43,12 +43,17 @@ public sealed partial class PlayerHealth
     }
 
     // ---- the purse ------------------------------------------------------------------------------
-    // Seam: these two go through the inventory service (its counter hops when parts are spent)
-    // once it is part of the game; until then they keep its rules on the game state directly.
+    // These go through the inventory service (its counter hops when parts are spent); a room
+    // without it keeps the same rules on the game state directly.
 
     /// <summary>Spends carried spare parts at once; a purse holding less than the amount keeps what it has.</summary>
     static void QuickSpendSpareParts(int amount)
     {
+        if (InventoryManager.instance is { } inventory)
+        {
+            inventory.QuickSpendSpareParts(amount);
+            return;
+        }
         var g = Game;
         if (g == null || g.spareParts < amount) return;
         g.spareParts -= amount;
@@ -60,19 +65,13 @@ public sealed partial class PlayerHealth
     /// </summary>
     static void AddMoneyMagnet(float timeStamp, int scene, Vector2 worldPos, int moneyLost)
     {
-        var g = Game;
-        if (g == null || !g.b_MoneyMagnet || g.moneyMagnets.Length == 0) return;
-        var bundles = g.moneyMagnets;
-        int slot = Array.FindIndex(bundles, b => b.scene == 0);
-        if (slot < 0)
+        if (InventoryManager.instance is { } inventory)
         {
-            slot = 0;
-            for (int i = 1; i < bundles.Length; i++) if (bundles[i].timeStamp < bundles[slot].timeStamp) slot = i;
+            inventory.AddMoneyMagnet(timeStamp, scene, worldPos, moneyLost);
+            return;
         }
-        bundles[slot].timeStamp = timeStamp;
-        bundles[slot].scene = scene;
-        bundles[slot].worldPosition = worldPos;
-        bundles[slot].moneyHeld = moneyLost;
+        var g = Game;
+        if (g != null && g.b_MoneyMagnet) InventoryManager.RecordBundle(g.moneyMagnets, timeStamp, scene, worldPos, moneyLost);
     }
 
     // ---- the hero's running moves ----------------------------------------------------------------

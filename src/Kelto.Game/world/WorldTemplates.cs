@@ -17,6 +17,7 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.ZiplineAnchor, AbilityPropTemplates.BuildZiplineAnchor);
         registry.Add(AbilityPropTemplates.RollPassage, AbilityPropTemplates.BuildRollPassage);
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
+        registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         return registry;
     }
 }
