@@ -15,6 +15,8 @@ public static class UiTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add("TutorialTextPopup", TutorialTextPopupTemplate.Build);
+        registry.Add(YesNoPromptTemplates.UseItemName, YesNoPromptTemplates.BuildUseItem);
+        registry.Add(YesNoPromptTemplates.RepairName, YesNoPromptTemplates.BuildRepair);
         return registry;
     }
 }
