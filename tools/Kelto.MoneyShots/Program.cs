@@ -58,6 +58,7 @@ public static class Program
 
     static readonly Dictionary<string, Action<GameEngine>> Setups = new()
     {
+        ["none"] = _ => { },
         ["use"] = _ =>
         {
             InventoryManager.instance?.AddItem(ItemIndex.Key);

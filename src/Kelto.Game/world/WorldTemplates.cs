@@ -18,6 +18,9 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.RollPassage, AbilityPropTemplates.BuildRollPassage);
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
+        registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
+        registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
+        registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
         return registry;
     }
 }
