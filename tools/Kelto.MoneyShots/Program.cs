@@ -12,7 +12,8 @@ namespace Kelto.MoneyShots;
 /// <summary>
 /// Plays a room in the window as the game does and, at frame <c>--at</c>, opens one of the money
 /// panels with <c>--show</c>: "use" (the use-item question, a key in the bag), "use-missing" (its
-/// notice), "pay" (the pay prompt with enough parts), "pay-short" (its not-enough notice). The
+/// notice), "pay" (the pay prompt with enough parts), "pay-short" (its not-enough notice),
+/// "deposit" (the hero whistles at the test room's perch and says yes 90 frames later). The
 /// other flags are the game's (--frames, --screenshot, --input-script, --data-dir, --scene).
 /// docs/prompt-*.png: `dotnet run --project tools/Kelto.MoneyShots -- --show pay --at 40 --frames 70 --screenshot FILE.png`.
 /// </summary>
@@ -54,11 +55,31 @@ public static class Program
         public void UseItemAction() { }
     }
 
+    /// <summary>Runs an action a number of frames from now.</summary>
+    static void Later(GameEngine e, int frames, Action action) => Pending.Add((e.Time.FrameCount + frames, action));
+
+    public static readonly List<(int Frame, Action Action)> Pending = new();
+
     static GameObject NewSign() => new GameObject("Sign").AddComponent<Sign>().GameObject;
 
     static readonly Dictionary<string, Action<GameEngine>> Setups = new()
     {
         ["none"] = _ => { },
+        // The bank: the whistle in the bag and the perch set up anew, the hero under it with a purse;
+        // 20 frames later he whistles, and once the bird is there he says yes.
+        ["deposit"] = e =>
+        {
+            InventoryManager.instance?.AddItem(ItemIndex.Whistle);
+            if (GameManager.instance is { } g) { g.spareParts = 37; g.bankSpareParts = 100; }
+            InventoryManager.instance?.UpdateSparePartsCounter();
+            var original = e.FindObjectsOfType<Kelto.World.BankDeposit>().FirstOrDefault()?.GameObject;
+            if (original == null) return;
+            var copy = e.Create(original, original.Transform.Position);
+            e.Destroy(original);
+            if (Kelto.Player.PlayerScript.instance is { } hero) hero.Transform.Position = copy.Transform.Position + new Vector3(0.6f, 1f, 0f);
+            Later(e, 20, () => Kelto.Engine.Input.InputModule.Of(e).Scripted.Press("Move Vertical"));
+            Later(e, 90, () => copy.GetComponent<Kelto.World.BankDeposit>()?.TransferSpareParts());
+        },
         ["use"] = _ =>
         {
             InventoryManager.instance?.AddItem(ItemIndex.Key);
@@ -119,6 +140,13 @@ sealed class ShotWindow : Game
         engine.Step(FrameDelta);
         frames++;
         if (frames == at) setup?.Invoke(engine);
+        for (int i = Program.Pending.Count - 1; i >= 0; i--)
+            if (Program.Pending[i].Frame <= engine.Time.FrameCount)
+            {
+                var a = Program.Pending[i].Action;
+                Program.Pending.RemoveAt(i);
+                a();
+            }
         base.Update(gameTime);
     }
 

@@ -77,9 +77,12 @@ public sealed partial class BankDeposit : Behaviour, ICursor, IDamageable
 
     static GameManager? Game => GameManager.instance;
 
+    /// <summary>Moved to the floor of its box in the room (see <see cref="MoneyPlacement"/>).</summary>
+    public bool standsOnFloor;
+
     protected override void OnFirstFrame()
     {
-        MoneyPlacement.StandOnBoxBottom(this);
+        MoneyPlacement.StandOnBoxBottom(this, ref standsOnFloor);
         anim ??= GetComponent<Animator>();
         player = InputModule.Of(Engine).GetPlayer(0);
         BindButton(yesButton, TransferSpareParts);

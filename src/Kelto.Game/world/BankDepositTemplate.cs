@@ -83,7 +83,7 @@ public static class BankDepositTemplate
     {
         var canvas = PanelKit.Canvas(go.Transform, "Transfer canvas", PanelKit.PromptSortingOrder);
         bank.uICanvas = canvas;
-        var panel = PanelKit.Box(canvas.Transform, "Transfer panel", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), PanelSize, PanelKit.PanelBack);
+        var panel = PanelKit.Box(canvas.Transform, "Transfer panel", new Vector2(0.5f, 0f), new Vector2(0f, 70f), PanelSize, PanelKit.PanelBack);
         bank.canvasAnim = CloseAnimator(panel);
 
         PanelKit.Localized(PanelKit.Label(panel.Transform, "Question", QuestionKey, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(PanelSize.X - 16f, 16f)));

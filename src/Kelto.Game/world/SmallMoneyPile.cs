@@ -37,9 +37,12 @@ public sealed class SmallMoneyPile : Behaviour, IDamageable
     public float hitBufferFactor = 0.6f;
     public float breakShakeSeconds = 0.2f, breakShakeMagnitude = 0.2f;
 
+    /// <summary>Moved to the floor of its box in the room (see <see cref="MoneyPlacement"/>).</summary>
+    public bool standsOnFloor;
+
     protected override void OnFirstFrame()
     {
-        MoneyPlacement.StandOnBoxBottom(this);
+        MoneyPlacement.StandOnBoxBottom(this, ref standsOnFloor);
         anim ??= GetComponent<Animator>();
         coll ??= GetComponent<Collider>();
         canTakeDamage = true;
