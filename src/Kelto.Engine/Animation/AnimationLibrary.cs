@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kelto.Engine.Drawing;
+using Microsoft.Xna.Framework;
 
 namespace Kelto.Engine.Animation;
 
@@ -11,7 +12,12 @@ namespace Kelto.Engine.Animation;
 ///     "parameters": [ { "name": "speed", "type": "float", "default": 0 }, { "name": "jump", "type": "trigger" } ],
 ///     "clips": [ { "name": "run", "frames": "kelto_run", "fps": 12, "loop": true,
 ///                  "events": [ { "time": 0.25, "function": "Footstep", "int": 1 } ] },
-///                { "name": "wait", "length": 2.0, "loop": false } ],
+///                { "name": "wait", "length": 2.0, "loop": false },
+///                { "name": "show", "loop": false, "tracks": [
+///                    { "property": "alpha", "path": "Panel", "keys": [ { "time": 0, "value": 0 }, { "time": 0.25, "value": 1 } ] },
+///                    { "property": "position", "keys": [ { "time": 0, "value": [0, -40] }, { "time": 0.25, "value": [0, 0] } ] },
+///                    { "property": "active", "path": "Panel/Hint", "keys": [ { "time": 0.25, "value": true } ] },
+///                    { "property": "sprite", "keys": [ { "time": 0, "sprite": "orb_dim" }, { "time": 0.1, "sprite": "orb_lit" } ] } ] } ],
 ///     "entry": "idle",
 ///     "states": [ { "name": "run", "clip": "run", "speed": 1, "hooks": [ "some hook" ] } ],
 ///     "transitions": [ { "from": "idle", "to": "run", "when": [ { "param": "speed", "op": ">", "value": 0.1 } ] },
@@ -19,8 +25,11 @@ namespace Kelto.Engine.Animation;
 ///                      { "from": "land", "to": "idle", "exitTime": 1 } ] }
 ///
 /// Condition ops: "true" / "false" for bools and triggers (a bare parameter means "true"), and
-/// "&gt;", "&lt;", "==", "!=" (or greater, less, equals, notEqual) for numbers. A broken file is
-/// reported with its name and skipped.
+/// "&gt;", "&lt;", "==", "!=" (or greater, less, equals, notEqual) for numbers. Track properties:
+/// alpha, color ([r, g, b, a] in 0..1), position, scale ([x, y]), rotation (degrees), active,
+/// sprite, fill; "stepped": true holds each value until the next key; "blocksWhileVisible": true
+/// on an alpha track lets a canvas group catch pointers only while it shows. A broken file is reported
+/// with its name and skipped.
 /// </summary>
 public sealed class AnimationLibrary
 {
@@ -112,6 +121,8 @@ public sealed class AnimationLibrary
                 if (cl.TryGetProperty("length", out var len)) clip.Length = len.GetSingle();
                 if (cl.TryGetProperty("events", out var es))
                     foreach (var e in es.EnumerateArray()) clip.AddEvent(e.GetProperty("time").GetSingle(), Need(e, "function"), Argument(e));
+                if (cl.TryGetProperty("tracks", out var trs))
+                    foreach (var tr in trs.EnumerateArray()) clip.AddTrack(Track(tr));
                 clips[clipName] = clip;
             }
 
@@ -145,6 +156,58 @@ public sealed class AnimationLibrary
                     t.TryGetProperty("toSelf", out var self) && self.GetBoolean()));
             }
         return c;
+    }
+
+    AnimationTrack Track(JsonElement tr)
+    {
+        var prop = Need(tr, "property");
+        var property = prop switch
+        {
+            "alpha" => TrackProperty.Alpha,
+            "color" or "colour" => TrackProperty.Color,
+            "position" => TrackProperty.Position,
+            "scale" => TrackProperty.Scale,
+            "rotation" => TrackProperty.Rotation,
+            "active" => TrackProperty.Active,
+            "sprite" => TrackProperty.Sprite,
+            "fill" => TrackProperty.Fill,
+            _ => throw new FormatException("track property \"" + prop + "\" is unknown"),
+        };
+        var track = new AnimationTrack(property, Str(tr, "path") ?? "", tr.TryGetProperty("stepped", out var st) && st.GetBoolean())
+        {
+            BlocksWhileVisible = tr.TryGetProperty("blocksWhileVisible", out var bw) && bw.GetBoolean(),
+        };
+        if (!tr.TryGetProperty("keys", out var ks)) throw new FormatException("a " + prop + " track has no keys");
+        foreach (var k in ks.EnumerateArray())
+        {
+            float time = k.GetProperty("time").GetSingle();
+            if (property == TrackProperty.Sprite)
+            {
+                var name = Str(k, "sprite");
+                track.Key(time, name == null ? null : SpriteLibrary.Of(engine).Get(name));
+                continue;
+            }
+            if (!k.TryGetProperty("value", out var v)) throw new FormatException("a key of a " + prop + " track has no value");
+            var value = v.ValueKind switch
+            {
+                JsonValueKind.True => new Vector4(1f, 0f, 0f, 0f),
+                JsonValueKind.False => Vector4.Zero,
+                JsonValueKind.Number => new Vector4(v.GetSingle(), 0f, 0f, 0f),
+                JsonValueKind.Array => Numbers(v),
+                _ => throw new FormatException("a key of a " + prop + " track has a value that is not a number, list or flag"),
+            };
+            track.AddKey(new TrackKey(time, value));
+        }
+        return track;
+    }
+
+    static Vector4 Numbers(JsonElement array)
+    {
+        Span<float> n = stackalloc float[4] { 0f, 0f, 0f, 1f };
+        int i = 0;
+        foreach (var x in array.EnumerateArray()) { if (i >= 4) throw new FormatException("a key lists more than four numbers"); n[i++] = x.GetSingle(); }
+        if (i == 0) throw new FormatException("a key lists no numbers");
+        return new Vector4(n[0], n[1], n[2], n[3]);
     }
 
     static AnimatorCondition Condition(JsonElement w, AnimatorController c)

@@ -16,6 +16,9 @@ public enum AnimatorUpdateMode
 /// clip's events that the time passed over (all of them, in clip-time order, even when one frame
 /// skips several; an event at time 0 fires on entering the state), then takes at most one
 /// transition whose conditions hold, and shows the clip's frame on the sprite renderer of its object.
+/// Last in the pass the current clip's keyed tracks write their values at the clip's time, after
+/// the events and the state hooks: a state entered from an event or a transition shows its own
+/// pose in the same frame, and a property a track drives is the track's, whatever a hook wrote.
 ///
 /// Events call the named method on every component of the object that has one. Triggers stay set
 /// until a transition uses them or they are reset. <see cref="Play"/> takes effect at the next pass.
@@ -27,6 +30,8 @@ public sealed class Animator : Component
     AnimatorController? controller;
     Dictionary<string, float> values = new(StringComparer.Ordinal);
     Dictionary<AnimatorState, StateHook[]> hooks = new();
+    // The objects tracks drive, found by path once and kept while they stay under this object.
+    Dictionary<AnimationTrack, GameObject>? trackTargets;
     AnimatorState? current;
     float time;
     bool needsEntry = true;
@@ -158,6 +163,7 @@ public sealed class Animator : Component
     {
         values = new Dictionary<string, float>(((Animator)original).values, StringComparer.Ordinal);
         hooks = new Dictionary<AnimatorState, StateHook[]>();
+        trackTargets = null; // a copy drives its own children
         current = null;
         needsEntry = true;
         pendingState = null;
@@ -168,6 +174,9 @@ public sealed class Animator : Component
         var entry = controller?.EntryState is { } e ? controller.FindState(e) : null;
         var frame = entry?.Clip.FrameAt(0f);
         if (frame != null && Target != null) Target.Sprite = frame;
+        // The entry pose shows at once (an object that starts hidden is never seen for a frame);
+        // active flags wait for the first pass, since this runs while the object is switching on.
+        if (entry != null && gameObject != null) ApplyTracks(entry.Clip, 0f, includeActive: false);
     }
 
     // Indexed loops below: the clip's and controller's lists are read-only views, and a foreach
@@ -340,6 +349,40 @@ public sealed class Animator : Component
         var target = Target ??= GetComponent<SpriteRenderer>();
         var frame = current.Clip.FrameAt(time);
         if (frame != null && target != null) target.Sprite = frame;
+        ApplyTracks(current.Clip, time, includeActive: true);
+    }
+
+    GameObject? TrackTarget(AnimationTrack track)
+    {
+        if (track.Path.Length == 0) return GameObject;
+        trackTargets ??= new Dictionary<AnimationTrack, GameObject>(ReferenceEqualityComparer.Instance);
+        if (trackTargets.TryGetValue(track, out var known) && known.IsAlive && known.Transform.IsChildOf(Transform)) return known;
+        var found = Transform.Find(track.Path)?.GameObject;
+        if (found == null || !found.IsAlive) { trackTargets.Remove(track); return null; }
+        trackTargets[track] = found;
+        return found;
+    }
+
+    /// <summary>Writes the clip's keyed tracks at a running time onto the object and its children.</summary>
+    void ApplyTracks(AnimationClip clip, float runningTime, bool includeActive)
+    {
+        var tracks = clip.Tracks;
+        if (tracks.Count == 0) return;
+        float t = clip.LocalTime(runningTime);
+        string owner = controller?.Name ?? GameObject.Name;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (!includeActive && track.Property == TrackProperty.Active) continue;
+            var target = TrackTarget(track);
+            if (target == null)
+            {
+                Log.WarningOnce("trackpath:" + owner + ":" + track.Path, "A track of " + owner + " drives a missing child \"" + track.Path + "\" of \"" + GameObject.Name + "\".");
+                continue;
+            }
+            try { track.Apply(target, t, owner); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     enum HookCall { Enter, Update, Exit }

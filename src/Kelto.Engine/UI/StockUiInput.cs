@@ -18,6 +18,7 @@ public static class StockUiInput
 
         return new UiInput
         {
+            TextDevice = () => UiModule.Of(engine).TextInput.Events,
             ActionAxis = action => Input()?.GetPlayer(0)?.GetAxisRaw(action) ?? 0f,
             ActionPressed = action => Input()?.GetPlayer(0)?.GetButtonDown(action) ?? false,
             PointerDevice = () =>

@@ -35,12 +35,18 @@ public class UiInput
     public Func<string, bool>? ActionPressed { get; set; }
     /// <summary>The pointers of this frame (the mouse, or touches).</summary>
     public Func<IReadOnlyList<UiPointer>>? PointerDevice { get; set; }
+    /// <summary>What was typed this frame.</summary>
+    public Func<IReadOnlyList<UiTextEvent>>? TextDevice { get; set; }
 
     static string ActionFor(string name) => ActionNames.TryGetValue(name, out var action) ? action : name;
 
     public virtual float GetAxisRaw(string axisName) => ActionAxis?.Invoke(ActionFor(axisName)) ?? 0f;
     public virtual bool GetButtonDown(string buttonName) => ActionPressed?.Invoke(ActionFor(buttonName)) ?? false;
     public virtual IReadOnlyList<UiPointer> Pointers => PointerDevice?.Invoke() ?? NoPointers;
+    /// <summary>Characters and editing keys typed this frame, in order.</summary>
+    public virtual IReadOnlyList<UiTextEvent> TextEvents => TextDevice?.Invoke() ?? NoText;
+
+    static readonly IReadOnlyList<UiTextEvent> NoText = Array.Empty<UiTextEvent>();
 
     /// <summary>Called once the UI has used this frame's input (after the immediate-mode pass).</summary>
     public virtual void FrameEnded() { }
@@ -56,6 +62,13 @@ public sealed class ScriptedUiInput : UiInput
     readonly HashSet<string> pressed = new();
     readonly Dictionary<int, UiPointer> pointers = new();
     readonly List<UiPointer> current = new();
+    readonly TextInputQueue typed = new();
+
+    /// <summary>Types text in the next frame the UI handles, as the keyboard's text input would.</summary>
+    public void Type(string text) => typed.Type(text);
+    /// <summary>Presses an editing key in the next frame the UI handles.</summary>
+    public void PressKey(UiEditKey key) => typed.Press(key);
+    public override IReadOnlyList<UiTextEvent> TextEvents => typed.Events;
 
     public void SetAxis(string axisName, float value) => axes[axisName] = value;
     /// <summary>The button goes down in the next frame the UI handles.</summary>
@@ -97,6 +110,7 @@ public sealed class ScriptedUiInput : UiInput
     public override void FrameEnded()
     {
         pressed.Clear();
+        typed.Clear();
         foreach (var id in pointers.Keys.ToArray())
         {
             var p = pointers[id];

@@ -1,3 +1,4 @@
+using Kelto.Engine.Drawing;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.Engine.UI;
@@ -37,6 +38,8 @@ public sealed class UiModule
     bool laying, refreshing, ordering;
     long nextRegistration;
     Vector2 screenSize = new(1920f, 1080f);
+    IUiCamera? worldCamera;
+    CameraUiView? mainView;
 
     /// <summary>A graphic in drawing order with what the canvas groups and masks above it say.</summary>
     public readonly record struct GraphicEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, Rect? Clip);
@@ -46,7 +49,7 @@ public sealed class UiModule
         this.engine = engine;
         Gui = new ImmediateGui(this);
         DefaultInput = StockUiInput.Create(engine);
-        WorldCamera = new UiCamera();
+        FallbackCamera = new UiCamera();
     }
 
     /// <summary>The UI of an engine, installed on first use.</summary>
@@ -72,16 +75,35 @@ public sealed class UiModule
             var v = new Vector2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
             if (v == screenSize) return;
             screenSize = v;
-            if (WorldCamera is UiCamera cam) cam.PixelRect = new Rect(0, 0, v.X, v.Y);
+            FallbackCamera.PixelRect = new Rect(0, 0, v.X, v.Y);
             UpdateLayout();
         }
     }
 
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+    /// <summary>What the keyboard typed this frame; the host fills it, the UI empties it once the frame's input is used.</summary>
+    public TextInputQueue TextInput { get; } = new();
     /// <summary>The input every event system uses unless it has its own override: by default player 0's UI actions and the mouse or touches (<see cref="StockUiInput"/>).</summary>
     public UiInput DefaultInput { get; set; }
-    /// <summary>The camera that shows world-space canvases that name none.</summary>
-    public IUiCamera WorldCamera { get; set; }
+    /// <summary>
+    /// The camera that shows world-space canvases that name none: the one set here, else the
+    /// drawing model's main camera (so captions and name plates move with the world), else
+    /// <see cref="FallbackCamera"/>.
+    /// </summary>
+    public IUiCamera WorldCamera
+    {
+        get
+        {
+            if (worldCamera != null) return worldCamera;
+            var main = engine.GetModule<DrawingSystem>()?.MainCamera;
+            if (main == null) return FallbackCamera;
+            if (mainView?.Camera != main) mainView = new CameraUiView(main);
+            return mainView;
+        }
+        set => worldCamera = value;
+    }
+    /// <summary>A plain view centred on (0, 0) over the whole screen, used while no game camera is on.</summary>
+    public UiCamera FallbackCamera { get; }
     public ImmediateGui Gui { get; }
     /// <summary>What the canvases draw this frame.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -132,6 +154,7 @@ public sealed class UiModule
         BuildDrawList();
         Gui.RunPass();
         DefaultInput.FrameEnded();
+        TextInput.Clear();
         var es = CurrentEventSystem;
         if (es?.Module?.InputOverride is { } own && own != DefaultInput) own.FrameEnded();
     }
@@ -257,8 +280,9 @@ public sealed class UiModule
         DrawList.Clear();
         var entries = GraphicsInOrder();
         bool overlaysDone = false;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++) // indexed: a foreach over the list's interface boxes an enumerator every frame
         {
+            var e = entries[i];
             if (!overlaysDone && e.Canvas.RootCanvas.RenderMode == CanvasRenderMode.ScreenOverlay)
             {
                 DrawScreenOverlays();
@@ -300,9 +324,12 @@ public sealed class UiModule
     /// The graphics under a screen point, topmost first: raycast targets on canvases with a
     /// graphic raycaster, inside their masks, not under a group that lets pointers through.
     /// </summary>
-    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    public List<Graphic> RaycastAll(Vector2 screenPoint) => RaycastAll(screenPoint, new List<Graphic>());
+
+    /// <summary>The graphics under a screen point, topmost first, into a list the caller keeps (cleared first).</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint, List<Graphic> hits)
     {
-        var hits = new List<Graphic>();
+        hits.Clear();
         var entries = GraphicsInOrder();
         for (int i = entries.Count - 1; i >= 0; i--)
         {

@@ -39,17 +39,7 @@ public sealed class CSVLoader
         rows = null;
         problems.Clear();
         if (text != null) { csvFile = text; return; }
-        var root = GameEngine.Current?.ContentRoot ?? ContentPaths.FindContentRoot();
-        var path = System.IO.Path.Combine(root, TableFile);
-        try
-        {
-            csvFile = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot read the localisation table " + path + ": " + e.Message);
-            csvFile = "";
-        }
+        csvFile = Kelto.Engine.Resources.ResourceLoader.Current.LoadText(TableFile) ?? "";
     }
 
     /// <summary>Key → text for the column whose header contains attributeID; the first line of a key wins.</summary>

@@ -38,7 +38,8 @@ public static class CameraRigTemplate
     static readonly Color Frame = new(40, 46, 84, 255);
     static readonly Color Accent = new(255, 214, 90, 255);
     static readonly Color TextColor = new(230, 234, 255, 255);
-    static readonly Color Muted = new(120, 128, 170, 255);
+    // Secondary text (hints, inactive tabs, notes): at least 4.5:1 on the panels, a step below TextColor.
+    static readonly Color Muted = new(150, 158, 200, 255);
 
     public static void Build(GameObject go)
     {
@@ -204,12 +205,26 @@ public static class CameraRigTemplate
         return panel;
     }
 
-    /// <summary>A panel button; the rig binds its click on its first frame.</summary>
+    /// <summary>Width of a panel button's plate, in canvas units.</summary>
+    public const float MenuButtonPlateWidth = 172f;
+    /// <summary>A focused button's cursor is its width plus this (the rig's two paddings).</summary>
+    public const float CursorWidthAdded = CameraBehavior.CursorSizePadding + CameraBehavior.CursorFramePadding;
+
+    /// <summary>
+    /// A panel button; the rig binds its click on its first frame. The cursor takes a focused
+    /// button's width plus the two paddings and a fixed height, so the plate drawn behind the
+    /// caption is exactly that size and the button's own box the plate less the paddings: the
+    /// highlight then lies on the plate, edge to edge.
+    /// </summary>
     static GameObject MenuButton(Transform parent, string name, string caption, float y)
     {
-        var box = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(160f, 24f), Frame);
+        var rect = UiObject(parent, name);
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y),
+            new Vector2(MenuButtonPlateWidth - CursorWidthAdded, CameraBehavior.CursorFrameHeight));
+        var box = rect.GameObject;
+        var plate = Box(box.Transform, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MenuButtonPlateWidth, CameraBehavior.CursorFrameHeight), Frame);
         var button = box.AddComponent<Button>();
-        button.TargetGraphic = box.GetComponent<Image>();
+        button.TargetGraphic = plate.GetComponent<Image>();
         Localized(Label(box.Transform, "Caption", caption, TextSize, TextAnchor.MiddleCenter, TextColor));
         return box;
     }
@@ -257,10 +272,10 @@ public static class CameraRigTemplate
     {
         var c = new AnimatorController("Screen cover");
         c.AddParameter(CameraBehavior.TransitionParameter, AnimatorParameterType.Bool);
-        c.AddState("Uncovered", Still("Uncovered")).AddHook<HiddenHook>();
-        c.AddState("Covering", Timed("Covering", CoverFadeSeconds)).AddHook<FadeInHook>();
-        c.AddState("Covered", Still("Covered")).AddHook<ShownHook>();
-        c.AddState("Uncovering", Timed("Uncovering", CoverFadeSeconds)).AddHook<FadeOutHook>();
+        c.AddState("Uncovered", Fade(Still("Uncovered"), 0f, 0f));
+        c.AddState("Covering", Fade(Timed("Covering", CoverFadeSeconds), 0f, 1f));
+        c.AddState("Covered", Fade(Still("Covered"), 1f, 1f));
+        c.AddState("Uncovering", Fade(Timed("Uncovering", CoverFadeSeconds), 1f, 0f));
         var on = new AnimatorCondition(CameraBehavior.TransitionParameter, ConditionMode.If);
         var off = new AnimatorCondition(CameraBehavior.TransitionParameter, ConditionMode.IfNot);
         c.AddTransition("Uncovered", "Covering", on);
@@ -280,8 +295,8 @@ public static class CameraRigTemplate
     {
         var c = new AnimatorController("Left corner notice");
         c.AddParameter(CameraBehavior.NoticeHideTrigger, AnimatorParameterType.Trigger);
-        c.AddState(CameraBehavior.NoticeShownState, Still(CameraBehavior.NoticeShownState)).AddHook<ShownHook>();
-        c.AddState("Hiding", Timed("Hiding", CameraBehavior.NoticeHideSeconds)).AddHook<FadeOutHook>();
+        c.AddState(CameraBehavior.NoticeShownState, Fade(Still(CameraBehavior.NoticeShownState), 1f, 1f));
+        c.AddState("Hiding", Fade(Timed("Hiding", CameraBehavior.NoticeHideSeconds), 1f, 0f));
         c.AddTransition(CameraBehavior.NoticeShownState, "Hiding", new AnimatorCondition(CameraBehavior.NoticeHideTrigger, ConditionMode.If));
         c.EntryState = CameraBehavior.NoticeShownState;
         return c;
@@ -313,25 +328,12 @@ public static class CameraRigTemplate
     static AnimationClip Still(string name) => new(name, loop: true) { Length = 1f };
     static AnimationClip Timed(string name, float seconds) => new(name, loop: false) { Length = seconds };
 
-    /// <summary>Sets the canvas group of the animator's object from the state's progress.</summary>
-    abstract class AlphaHook : StateHook
+    /// <summary>Fades the canvas group of the animator's object over the clip; it catches pointers only while it shows.</summary>
+    static AnimationClip Fade(AnimationClip clip, float from, float to)
     {
-        protected abstract float Alpha(float progress);
-        public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => Apply(animator, 0f);
-        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state) => Apply(animator, state.NormalizedTime);
-        void Apply(Animator animator, float t)
-        {
-            var group = animator.GetComponent<CanvasGroup>();
-            if (group == null) return;
-            group.Alpha = Alpha(Math.Clamp(t, 0f, 1f));
-            group.BlocksRaycasts = group.Alpha > 0f;
-        }
+        clip.Track(TrackProperty.Alpha, blocksWhileVisible: true).Key(0f, from).Key(clip.Length, to);
+        return clip;
     }
-
-    sealed class HiddenHook : AlphaHook { protected override float Alpha(float p) => 0f; }
-    sealed class ShownHook : AlphaHook { protected override float Alpha(float p) => 1f; }
-    sealed class FadeInHook : AlphaHook { protected override float Alpha(float p) => p; }
-    sealed class FadeOutHook : AlphaHook { protected override float Alpha(float p) => 1f - p; }
 
     // ---- building blocks ---------------------------------------------------------------------------
 

@@ -7,7 +7,7 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Player;
 
 /// <summary>
-/// Builds the hero's HUD in the top-left corner: a heart and a bar of health cells (the frame of
+/// Builds the hero's HUD in the top-left corner: on a dark plate with a light rim, a heart and a bar of health cells (the frame of
 /// cells up to the maximum, the health over it, an extra cell for the extra-health chip, flashes
 /// for hurt and heal, the healing-progress and repair icons), and under it the heat dial (a ring
 /// that fills as heat rises, a needle at the gauge's angle, a flame while hot, steam while
@@ -30,9 +30,16 @@ public static class HeroHudTemplate
     public const string CooledSound = "event:/Interactables/Badge of Steel reward/Cooling mist";
     public const float CellWidth = 9f, CellHeight = 8f;
     static readonly Vector2 BarOrigin = new(30f, -18f);
+    /// <summary>
+    /// The plate behind the heart and the cells: near-black with a light rim one art pixel wide,
+    /// from just left of the heart to just right of the extra cell, two pixels clear of the cells.
+    /// </summary>
+    public const float PlateLeft = 9f, PlateMargin = 2f, PlateRim = 1f;
+    public static readonly Color PlateColor = new(26, 28, 44), PlateRimColor = new(148, 176, 194);
     static readonly Vector2 DialCentre = new(34f, -50f);
 
-    static readonly Color Slot = new(51, 60, 87), Health = new(239, 125, 87), Healing = new(167, 240, 112),
+    // An empty cell is a mid slate on the plate's near-black, so the bar's length reads on any room.
+    static readonly Color Slot = new(86, 108, 134), Health = new(239, 125, 87), Healing = new(167, 240, 112),
         Repair = new(115, 239, 247), Extra = new(255, 205, 117), Divider = new(26, 28, 44), HurtFlash = new(177, 62, 83),
         HealFlash = new(167, 240, 112), Heat = new(239, 125, 87), Cooled = new(115, 239, 247);
 
@@ -60,6 +67,13 @@ public static class HeroHudTemplate
     static void BuildHealth(Transform root, HeroHud hud, SpriteLibrary sprites)
     {
         var width = CellWidth * HealthCells;
+
+        // The plate first, so everything of the bar draws over it.
+        float plateRight = BarOrigin.X + width + 3f + CellWidth + PlateMargin;
+        var plateSize = new Vector2(plateRight - PlateLeft, CellHeight + 2f * PlateMargin);
+        var plateCentre = new Vector2((PlateLeft + plateRight) / 2f, BarOrigin.Y);
+        TopLeft(ImageObject(root, "Health plate rim", null, PlateRimColor).RectTransform, plateCentre, plateSize + new Vector2(2f * PlateRim));
+        TopLeft(ImageObject(root, "Health plate", null, PlateColor).RectTransform, plateCentre, plateSize);
         var bar = UiObject(root, "Health bar");
         TopLeft(bar, BarOrigin + new Vector2(width / 2f, 0f), new Vector2(width, CellHeight));
 
@@ -191,8 +205,12 @@ public static class HeroHudTemplate
             if (flashes.TryGetValue((trigger, seconds), out var made)) return made;
             var c = new AnimatorController("Flash on " + trigger);
             c.AddParameter(trigger, AnimatorParameterType.Trigger);
-            c.AddState("Idle", Still("Idle")).AddHook<HiddenHook>();
-            c.AddState("Flash", Timed("Flash", seconds)).AddHook<FadeOutHook>();
+            var idle = Still("Idle");
+            idle.Track(TrackProperty.Alpha).Key(0f, 0f);
+            var flash = Timed("Flash", seconds);
+            flash.Track(TrackProperty.Alpha).Key(0f, FlashPeakAlpha).Key(seconds, 0f);
+            c.AddState("Idle", idle);
+            c.AddState("Flash", flash);
             c.AddTransition(new AnimatorTransition(null, "Flash", new[] { new AnimatorCondition(trigger, ConditionMode.If) }, CanTransitionToSelf: true));
             c.AddExitTransition("Flash", "Idle");
             c.EntryState = "Idle";
@@ -209,8 +227,10 @@ public static class HeroHudTemplate
     {
         var c = new AnimatorController("Heart");
         c.AddParameter(PlayerHealth.FastBeatParameter, AnimatorParameterType.Bool);
-        c.AddState("Calm", Still("Calm")).AddHook<RestScaleHook>();
-        c.AddState("Fast beat", new AnimationClip("Fast beat", loop: true) { Length = 0.45f }).AddHook<BeatHook>();
+        var calm = Still("Calm");
+        calm.Track(TrackProperty.Scale).Key(0f, Vector2.One);
+        c.AddState("Calm", calm);
+        c.AddState("Fast beat", BeatClip());
         c.AddTransition("Calm", "Fast beat", new AnimatorCondition(PlayerHealth.FastBeatParameter, ConditionMode.If));
         c.AddTransition("Fast beat", "Calm", new AnimatorCondition(PlayerHealth.FastBeatParameter, ConditionMode.IfNot));
         c.EntryState = "Calm";
@@ -238,7 +258,9 @@ public static class HeroHudTemplate
     static AnimatorController MakeSteamController()
     {
         var c = new AnimatorController("Steam");
-        c.AddState("Puff", new AnimationClip("Puff", loop: true) { Length = 0.6f }).AddHook<PuffHook>();
+        var puff = new AnimationClip("Puff", loop: true) { Length = 0.6f };
+        puff.Track(TrackProperty.Alpha, stepped: true).Key(0f, 1f).Key(0.3f, 0.35f);
+        c.AddState("Puff", puff);
         c.EntryState = "Puff";
         return c;
     }
@@ -247,45 +269,25 @@ public static class HeroHudTemplate
     static AnimationClip Timed(string name, float seconds) => new(name, loop: false) { Length = seconds };
 
     static float Progress(AnimatorStateInfo s) => Math.Clamp(s.NormalizedTime, 0f, 1f);
-    static float Cycle(AnimatorStateInfo s) => s.NormalizedTime - MathF.Floor(s.NormalizedTime);
-
-    static void SetAlpha(Animator a, float alpha)
-    {
-        var image = a.GetComponent<Image>();
-        if (image == null) return;
-        var c = image.Color;
-        image.Color = new Color(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));
-    }
-
-    sealed class HiddenHook : StateHook
-    {
-        public override void OnStateEnter(Animator a, AnimatorStateInfo s) => SetAlpha(a, 0f);
-    }
 
     /// <summary>How opaque a flash starts: the cells stay readable under it.</summary>
     const float FlashPeakAlpha = 0.6f;
 
-    sealed class FadeOutHook : StateHook
+    /// <summary>The fast heartbeat: a swell to 1.35 times over the first half of each beat, at rest over the second.</summary>
+    static AnimationClip BeatClip()
     {
-        public override void OnStateEnter(Animator a, AnimatorStateInfo s) => SetAlpha(a, FlashPeakAlpha);
-        public override void OnStateUpdate(Animator a, AnimatorStateInfo s) => SetAlpha(a, FlashPeakAlpha * (1f - Progress(s)));
-        public override void OnStateExit(Animator a, AnimatorStateInfo s) => SetAlpha(a, 0f);
-    }
-
-    sealed class RestScaleHook : StateHook
-    {
-        public override void OnStateEnter(Animator a, AnimatorStateInfo s) => a.Transform.LocalScale = Vector3.One;
-    }
-
-    sealed class BeatHook : StateHook
-    {
-        public override void OnStateUpdate(Animator a, AnimatorStateInfo s)
+        const float beatSeconds = 0.45f;
+        const int samples = 12; // keys over the swell, eased linearly between
+        var clip = new AnimationClip("Fast beat", loop: true) { Length = beatSeconds };
+        var scale = clip.Track(TrackProperty.Scale);
+        for (int i = 0; i <= samples / 2; i++)
         {
-            float beat = 1f + 0.35f * MathF.Max(0f, MathF.Sin(Cycle(s) * MathF.PI * 2f));
-            a.Transform.LocalScale = new Vector3(beat, beat, 1f);
+            float cycle = i / (float)samples;
+            float beat = 1f + 0.35f * MathF.Max(0f, MathF.Sin(cycle * MathF.PI * 2f));
+            scale.Key(cycle * beatSeconds, new Vector2(beat, beat));
         }
-
-        public override void OnStateExit(Animator a, AnimatorStateInfo s) => a.Transform.LocalScale = Vector3.One;
+        scale.Key(beatSeconds, Vector2.One);
+        return clip;
     }
 
     sealed class ShakeHook : StateHook
@@ -310,10 +312,6 @@ public static class HeroHudTemplate
         }
     }
 
-    sealed class PuffHook : StateHook
-    {
-        public override void OnStateUpdate(Animator a, AnimatorStateInfo s) => SetAlpha(a, Cycle(s) < 0.5f ? 1f : 0.35f);
-    }
 
     // ---- building blocks ------------------------------------------------------------------------------------
 

@@ -28,7 +28,7 @@ public sealed class InstaDeathAnimation : Behaviour
         var tweens = TweenSystem.Of(Engine);
         tweens.Kill(image);
         image.Color = WithAlpha(image.Color, 0f);
-        tweens.Float(0f, 1f, fadeInTime, a => image.Color = WithAlpha(image.Color, a), image);
+        image.FadeTo(1f, fadeInTime);
     }
 
     static Color WithAlpha(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(alpha * 255f), 0, 255));

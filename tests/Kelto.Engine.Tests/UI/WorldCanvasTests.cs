@@ -1,3 +1,4 @@
+using Kelto.Engine.Drawing;
 using Kelto.Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -76,5 +77,90 @@ public class WorldCanvasTests
         Assert.Equal(new Vector2(100, 100), v[0].Position);   // the element's pivot on the screen
         Assert.Equal(new Vector2(120, 100), v[1].Position);
         Assert.Equal(Color.Red, v[0].Color);
+    }
+
+    [Fact]
+    public void A_caption_over_a_moving_object_follows_it_on_screen_through_the_game_camera()
+    {
+        GameObject walker = null!, label = null!;
+        Camera camera = null!;
+        var room = new UiRoom(r =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera = cam.AddComponent<Camera>();
+            camera.OrthographicSize = 5.4f; // 1080 pixels high: 100 pixels a unit
+            walker = new GameObject("Walker");
+            var caption = new GameObject("Caption");
+            var canvas = caption.AddComponent<Canvas>(); // its rect transform takes the place of the plain one
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            caption.Transform.SetParent(walker.Transform, keepWorld: false);
+            caption.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+            caption.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+            canvas.RectTransform.SizeDelta = new Vector2(200, 40);
+            label = new GameObject("Name");
+            label.AddComponent<RectTransform>().Stretch();
+            label.Transform.SetParent(caption.Transform, keepWorld: false);
+            label.AddComponent<Image>();
+        });
+        DrawingSystem.Of(room.Engine).SetScreenSize(1920, 1080);
+        Vector2 OnScreen() => label.GetComponent<RectTransform>()!.ScreenBounds().Center;
+        static void Near(Vector2 want, Vector2 got) { Assert.Equal(want.X, got.X, 2); Assert.Equal(want.Y, got.Y, 2); }
+        Vector2 Drawn() { var v = room.Ui.DrawList.Vertices; return (v[0].Position + v[2].Position) / 2f; }
+
+        room.Step();
+        Near(new Vector2(960, 540 + 150), OnScreen());
+        for (int i = 1; i <= 3; i++)
+        {
+            walker.Transform.Position = new Vector3(i, 0, 0); // the object walks right, the camera stays
+            room.Step();
+            Assert.Equal(960f + 100f * i, OnScreen().X, 2);
+            Assert.Equal(OnScreen().X, Drawn().X, 2);        // what is drawn is where it is
+        }
+
+        camera.FollowTarget = walker.Transform;              // now the camera keeps the walker centred
+        walker.Transform.Position = new Vector3(5, 2, 0);
+        room.Step();
+        Near(new Vector2(960, 540 + 150), OnScreen());
+        camera.ShakeOffset = new Vector2(0.5f, 0);           // a shake moves the caption with the world
+        room.Step();
+        Assert.Equal(960f - 50f, OnScreen().X, 2);
+    }
+}
+
+public class WorldCanvasOnABodyTests
+{
+    // A caption on a moving body is placed where the body is drawn this frame (between its last two
+    // physics poses), so it keeps to the sprite instead of trailing it by up to a physics step.
+    [Fact]
+    public void A_caption_on_a_moving_body_is_placed_at_the_bodys_drawn_position()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost(frameDelta: 1f / 60f);
+        var mover = new GameObject("Mover");
+        var body = mover.AddComponent<Kelto.Engine.Physics.Body2D>();
+        body.GravityScale = 0f;
+        mover.AddComponent<Kelto.Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        var caption = new GameObject("Caption");
+        caption.Transform.SetParent(mover.Transform, keepWorld: false);
+        var canvas = caption.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        host.Step(2);
+        body.Velocity = new Vector2(6f, 0f);
+        bool sawOffset = false;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Step();
+            var drawn = caption.Transform.DrawPosition2D;
+            var placed = canvas.RectTransform.LocalToScreen(new IdentityCamera()).Translation;
+            Assert.Equal(drawn.X, placed.X, 4);
+            sawOffset |= MathF.Abs(drawn.X - caption.Transform.Position2D.X) > 1e-3f;
+        }
+        Assert.True(sawOffset, "the body was never drawn between its poses");
+    }
+
+    sealed class IdentityCamera : IUiCamera
+    {
+        public Matrix WorldToScreen => Matrix.Identity;
+        public Rect PixelRect => new(0, 0, 100, 100);
     }
 }

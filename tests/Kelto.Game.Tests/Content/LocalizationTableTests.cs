@@ -23,7 +23,7 @@ public class LocalizationTableTests
 
     const string Header = "\"Key\",\"EN\",\"ES\",\"PTBR\",\"DE\",\"SCH\",\"JA\"";
 
-    // A literal joined onto another text ("key + \"_DESC\"") is a suffix, not a key of its own.
+    // A literal appended to another text ("key + \"_DESC\"") is a suffix, not a key of its own.
     static readonly Regex KeyLiteral = new("(?<!\\+\\s*)\"(_[A-Z][A-Z0-9_]*)\"", RegexOptions.Compiled);
     static readonly Regex LookupLiteral = new("GetLocalizedValue\\(\\s*\"([^\"]+)\"", RegexOptions.Compiled);
     static readonly Regex GlyphTag = new("\\{action:([^}]*)\\}?", RegexOptions.Compiled);
