@@ -13,6 +13,7 @@ namespace Kelto.MoneyShots;
 /// Plays a room in the window as the game does and, at frame <c>--at</c>, opens one of the money
 /// panels with <c>--show</c>: "use" (the use-item question, a key in the bag), "use-missing" (its
 /// notice), "pay" (the pay prompt with enough parts), "pay-short" (its not-enough notice),
+/// "shop" (the test room's shop opens), "shop-confirm" (and its first offer is clicked),
 /// "deposit" (the hero whistles at the test room's perch and says yes 90 frames later). The
 /// other flags are the game's (--frames, --screenshot, --input-script, --data-dir, --scene).
 /// docs/prompt-*.png: `dotnet run --project tools/Kelto.MoneyShots -- --show pay --at 40 --frames 70 --screenshot FILE.png`.
@@ -65,6 +66,20 @@ public static class Program
     static readonly Dictionary<string, Action<GameEngine>> Setups = new()
     {
         ["none"] = _ => { },
+        // The test room's shop, as the vendor's talk ends, with a purse that covers some offers.
+        ["shop"] = e =>
+        {
+            if (GameManager.instance is { } g) { g.spareParts = 30; g.bankSpareParts = 15; }
+            e.FindObjectsOfType<ShopTrigger>().FirstOrDefault()?.EndDialogueAction();
+        },
+        // The same, then the first offer clicked: the confirmation.
+        ["shop-confirm"] = e =>
+        {
+            if (GameManager.instance is { } g) { g.spareParts = 30; g.bankSpareParts = 15; }
+            var shop = e.FindObjectsOfType<ShopTrigger>().FirstOrDefault();
+            shop?.EndDialogueAction();
+            Later(e, 30, () => shop?.shopItems.FirstOrDefault()?.ClickPurchase());
+        },
         // The bank: the whistle in the bag and the perch set up anew, the hero under it with a purse;
         // 20 frames later he whistles, and once the bird is there he says yes.
         ["deposit"] = e =>

@@ -116,12 +116,25 @@ public static class PanelKit
     {
         var rect = Rect(parent, name, anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
-        image.Color = ButtonBack;
+        image.Color = Color.White;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = ButtonColors();
         Localized(Label(rect.Transform, "Caption", captionKey, new Vector2(0.5f, 0.5f), Vector2.Zero, size));
         return rect.GameObject;
     }
+
+    /// <summary>A button's tints: dark blue at rest, lighter with the focus or the pointer on it, gold while pressed.</summary>
+    public static ColorBlock ButtonColors() => new()
+    {
+        NormalColor = ButtonBack,
+        HighlightedColor = Focus,
+        SelectedColor = Focus,
+        PressedColor = new Color(150, 120, 50),
+        DisabledColor = new Color(30, 32, 50, 200),
+    };
+
+    public static readonly Color Focus = new(72, 86, 150, 255);
 
     // ---- shown and hidden by an animator bool ------------------------------------------------------
 

@@ -17,6 +17,7 @@ public static class UiTemplates
         registry.Add("TutorialTextPopup", TutorialTextPopupTemplate.Build);
         registry.Add(YesNoPromptTemplates.UseItemName, YesNoPromptTemplates.BuildUseItem);
         registry.Add(YesNoPromptTemplates.RepairName, YesNoPromptTemplates.BuildRepair);
+        registry.Add(ShopTemplate.Name, ShopTemplate.Build);
         registry.Add("MainMenuManager", MainMenuTemplate.Build);
         registry.Add("DialogueManager", DialogueTemplates.BuildBox);
         registry.Add("DialogueTrigger", DialogueTemplates.BuildDialogueCharacter);
