@@ -204,4 +204,26 @@ public class ShopTests
         Assert.False(shop.shopIsOpen);
         Assert.False(room.Game.uiControlsEnabled);
     }
+
+    [Fact]
+    public void TheVendorsTalkOpensTheShopWhenItEnds()
+    {
+        var room = new MoneyRoom();
+        var shop = room.Engine.FindObjectsOfType<ShopTrigger>().Single();
+        room.Hero.Transform.Position = Vendor(room).Transform.Position + new Microsoft.Xna.Framework.Vector3(0.5f, 0.1f, 0f);
+        room.Step(20);
+        room.Input.Hold("Move Vertical");
+        room.Step(3);
+        room.Input.Release("Move Vertical");
+        Assert.True(DialogueManager.instance!.isOpen);
+        for (int i = 0; i < 4 && DialogueManager.instance.isOpen; i++)
+        {
+            room.Seconds(0.5f);
+            room.Press("UISubmit");
+        }
+        Assert.False(DialogueManager.instance.isOpen);
+        Assert.True(shop.shopIsOpen);
+        Assert.True(room.Game.uiControlsEnabled);
+        Assert.True(room.Hero.disableControls);
+    }
 }
