@@ -21,6 +21,7 @@ public static class WorldTemplates
         registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
         registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
+        registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         return registry;
     }
 }
