@@ -223,4 +223,34 @@ public class YesNoPromptTests
         Assert.Equal(1, asker.uses);
         Assert.False(room.Hero.disableControls);
     }
+
+    // ---- phone taps ----------------------------------------------------------------------------------
+
+    static Microsoft.Xna.Framework.Vector2 Centre(GameObject go) => go.GetComponent<RectTransform>()!.ScreenBounds(null).Center;
+
+    [Fact]
+    public void TapsAnswerThePromptsOnlyOnTheirTargets()
+    {
+        var room = new MoneyRoom();
+        room.Purse(5, 0);
+        var asker = NewAsker();
+        Pay.StartRepairDialogue(Price(20), asker.GameObject);
+        room.Step();
+        var sentence = Pay.repairDialogueText!.GameObject;
+        Assert.False(Pay.MobileTryTap(Centre(sentence)));   // the first second: not yet
+        room.Seconds(1f);
+        Assert.False(Pay.MobileTryTap(new Microsoft.Xna.Framework.Vector2(1f, 1f)));
+        Assert.True(Pay.isOpen);
+        Assert.True(Pay.MobileTryTap(Centre(sentence)));
+        Assert.False(Pay.isOpen);
+        Assert.Equal(5, room.Total);
+
+        room.Inventory.AddItem(ItemIndex.Key);
+        Use.StartUseItemDialogue(KeyQuestion, asker.GameObject);
+        room.Step();
+        Assert.False(Use.MobileTryTap(Centre(Use.useItemDialogueText!.GameObject)));   // the question answers on its buttons only
+        Assert.True(Use.MobileTryTap(Centre(Use.yesUseButton!)));
+        Assert.Equal(1, asker.uses);
+        Assert.False(Use.isOpen);
+    }
 }
