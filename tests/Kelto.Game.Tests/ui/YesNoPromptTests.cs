@@ -253,4 +253,24 @@ public class YesNoPromptTests
         Assert.Equal(1, asker.uses);
         Assert.False(Use.isOpen);
     }
+
+    [Fact]
+    public void TheKeysMoveTheFocusToNoAndChooseIt()
+    {
+        var room = new MoneyRoom();
+        room.Purse(50, 0);
+        var asker = NewAsker();
+        Pay.StartRepairDialogue(Price(20), asker.GameObject);
+        room.Step();
+        Assert.Same(Pay.yesRepairButton, Focused(room));
+        room.Input.Hold("UIHorizontal");
+        room.Step(2);
+        room.Input.Release("UIHorizontal");
+        room.Step();
+        Assert.Same(Pay.noRepairButton, Focused(room));
+        room.Press("UISubmit");
+        Assert.False(Pay.repairAnim!.GetBool("isOpen"));
+        Assert.Equal(50, room.Total);
+        Assert.Equal(0, asker.repairs);
+    }
 }
