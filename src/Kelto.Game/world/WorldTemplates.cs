@@ -19,6 +19,10 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         PickupTemplates.Register(registry);
+        registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
+        registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
+        registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
+        registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         return registry;
     }
 }
