@@ -28,9 +28,15 @@ public sealed class TriggerBoss : Behaviour, IDamageable
 
     public const string CloseTrigger = "close";
 
-    protected override void OnFirstFrame()
+    protected override void OnCreate()
     {
         hitBox ??= GetComponent<Collider>();
+        if (hitBox is BoxCollider box && GetComponent<Kelto.Engine.Level.LevelObject>() is { Size: { X: > 0f, Y: > 0f } size }) box.Size = size;
+        if (startOnHit) GameObject.Layer = ArenaTemplates.SwordLayer;
+    }
+
+    protected override void OnFirstFrame()
+    {
         var bosses = GameManager.instance?.bosses;
         if (bosses != null && (uint)bossID < (uint)bosses.Length && bosses[bossID].defeated && hitBox != null) hitBox.Enabled = false;
     }
