@@ -20,7 +20,10 @@ def when(p, op=None):
 controllers = {
     "key-door": {
         "name": "KeyDoor", "parameters": [trig("open")],
-        "clips": [clip("shut", "key_door", 1, True), clip("opening", "key_door_opening", 10, False), clip("open", "key_door_open", 1, True)],
+        # The slab's solid child goes with the slab: it is gone once the door is half up.
+        "clips": [clip("shut", "key_door", 1, True, tracks=[{"property": "active", "path": "Slab", "keys": [{"time": 0, "value": True}]}]),
+                  clip("opening", "key_door_opening", 10, False, tracks=[{"property": "active", "path": "Slab", "keys": [{"time": 0, "value": True}, {"time": 0.25, "value": False}]}]),
+                  clip("open", "key_door_open", 1, True, tracks=[{"property": "active", "path": "Slab", "keys": [{"time": 0, "value": False}]}])],
         "entry": "shut",
         "states": [{"name": "shut", "clip": "shut"}, {"name": "opening", "clip": "opening"}, {"name": "open", "clip": "open"}],
         "transitions": [{"from": "shut", "to": "opening", "when": when("open")}, {"from": "opening", "to": "open", "exitTime": 1}],

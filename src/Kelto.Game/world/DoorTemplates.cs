@@ -44,8 +44,9 @@ public static class DoorTemplates
     {
         var trigger = go.AddComponent<UseKeyDialogueTrigger>();
         var door = Child(go, "Key door", Vector2.Zero);
-        door.Layer = ProjectLayers.Ground;
-        Solid(door, DoorSize);
+        var slab = Child(door, "Slab", Vector2.Zero);
+        slab.Layer = ProjectLayers.Ground;
+        Solid(slab, DoorSize);
         Sprite(door, "key_door", DoorOrder);
         trigger.doorAnim = Animated(door, "KeyDoor");
         trigger.interactAnimator = Hint(go);

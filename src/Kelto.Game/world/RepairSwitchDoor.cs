@@ -34,7 +34,7 @@ public sealed class RepairSwitchDoor : Behaviour, IRepair
 
     public float detectionRadius = 1f;
     public float shakeTime = 0.2f, shakeMagnitude = 0.1f;
-    public const string OpenParameter = "isOpen";
+    public const string OpenParameter = "isOpen", OpenedState = "open";
 
     protected override void OnFirstFrame()
     {
@@ -42,7 +42,10 @@ public sealed class RepairSwitchDoor : Behaviour, IRepair
         player = InputModule.Of(Engine).GetPlayer(0);
         hasOpened = WorldRecords.DoorOpened(ID, Name);
         anim?.SetBool(OpenParameter, hasOpened);
-        if (hasOpened) ShowOpened();
+        if (!hasOpened) return;
+        ShowOpened();
+        // Replayed as its end state: straight to open, without the opening's shake and sparks.
+        if (anim != null && anim.HasState(OpenedState)) anim.Play(OpenedState);
     }
 
     protected override void OnUpdate()
