@@ -158,7 +158,7 @@ def piece(h):
         g.rect(2, 14, 13, 15, "d")
         g.rect(2, 14, 13, 14, "s")
         return g
-    top = 8 + (8 - h)
+    top = 8 - h
     g.rect(0, top, 15, top + 1, "l")
     g.rect(0, top + 2, 15, min(15, top + 5), "s")
     for x in range(1, 16, 4):

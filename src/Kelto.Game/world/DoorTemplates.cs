@@ -86,7 +86,7 @@ public static class DoorTemplates
         go.Layer = ProjectLayers.Ground;
         var piece = go.AddComponent<IncineratorBridge>();
         var box = Solid(go, new Vector2(1f, 0.4375f));
-        box.Offset = new Vector2(0f, 0.2f);
+        box.Offset = new Vector2(0f, 0.5f - 0.4375f / 2f);   // its top level with the floor beside it
         piece.coll = box;
         Sprite(go, "bridge_piece_down", DoorOrder);
         piece.anim = Animated(go, "BridgePiece");
