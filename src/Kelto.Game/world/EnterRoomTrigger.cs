@@ -30,6 +30,11 @@ public sealed class EnterRoomTrigger : Behaviour
     InputPlayer? player;
     /// <summary>The refusal of a room that is not in this game has been logged.</summary>
     bool refused;
+    /// <summary>
+    /// The hero arrived here with up or down still held: the entrance waits until it is let go,
+    /// or a held key would carry him straight back through the passage, and back again.
+    /// </summary>
+    public bool waitForRelease;
 
     public float disableMovementSeconds = 0.35f, loadDelaySeconds = 0.4f;
     public const string HintParameter = "isOpen", PlayerTag = "Player";
@@ -51,6 +56,7 @@ public sealed class EnterRoomTrigger : Behaviour
 
     void Arrive(PlayerScript hero)
     {
+        waitForRelease = true;
         var rig = CameraBehavior.instance;
         rig?.TransitionState(false);
         var at = startPoint?.Position2D ?? Transform.Position2D;
@@ -60,6 +66,8 @@ public sealed class EnterRoomTrigger : Behaviour
         var p = hero.Transform.Position2D;
         rig.Transform.Position = new Vector3(p.X + rig.xOffset, p.Y + rig.yOffset, rig.Transform.Position.Z);
     }
+
+    protected override void OnTriggerBegin(Collider other) => OnTriggerOngoing(other);
 
     protected override void OnTriggerOngoing(Collider other)
     {
@@ -77,6 +85,11 @@ public sealed class EnterRoomTrigger : Behaviour
 
     protected override void OnUpdate()
     {
+        if (waitForRelease)
+        {
+            if (Math.Abs(KeltoAndroid.MobileInput.GetAxisRaw(player, "Move Vertical")) >= PressUp.Threshold) return;
+            waitForRelease = false;
+        }
         if (!playerInRange || !PressUp.Held(player)) return;
         var rig = CameraBehavior.instance;
         if (rig is { isTransitioning: true }) return;
