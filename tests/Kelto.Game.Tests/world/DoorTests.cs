@@ -50,6 +50,16 @@ public class DoorTests
     }
 
     [Fact]
+    public void ADoorSwitchedOffWithItsPromptOpenClosesThePrompt()
+    {
+        var (yard, trigger) = KeyDoorBesideHero();
+        yard.PressUp();
+        Assert.True(yard.Ask.UseItemOpen);
+        trigger.GameObject.SetActive(false);
+        Assert.False(yard.Ask.UseItemOpen);
+    }
+
+    [Fact]
     public void PressingUpWithAJumpDoesNotAsk()
     {
         var (yard, _) = KeyDoorBesideHero();
@@ -303,6 +313,22 @@ public class DoorTests
         Assert.False(body.canTakeDamage);
         yard.Seconds(0.6f / yard.Room.Hero.attackRate + 0.05f);
         Assert.True(body.canTakeDamage);
+        Assert.True(go.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheShuttleDrillHurtsTheHeroItRunsInto()
+    {
+        var yard = new DoorYard();
+        yard.Seconds(0.5f);
+        int before = yard.Room.Health.currentHealth;
+        var go = yard.Make(DoorTemplates.Shuttle, new Vector2(2.5f, 0.4f), g =>
+        {
+            var d = g.GetComponent<ShootingDrill>()!;
+            d.speed = 3f;
+        });
+        yard.Seconds(1f);
+        Assert.True(yard.Room.Health.currentHealth < before);
         Assert.True(go.ActiveSelf);
     }
 
