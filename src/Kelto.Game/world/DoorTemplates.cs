@@ -95,13 +95,12 @@ public static class DoorTemplates
 
     // ---- drills and garbage ---------------------------------------------------------------------------
 
-    /// <summary>The drill lies in the object's place, its bit to the left (mirror the object to point it right); it bores until it is past its end point.</summary>
+    /// <summary>The drill lies in the object's place, its bit to the left (mirror the object to point it right); it bores until it is past its end point, 12 units ahead.</summary>
     public static void BuildSleepingDrill(GameObject go)
     {
         var sleeper = go.AddComponent<ShootingDrillSleep>();
         var drill = Child(go, "Drill", Vector2.Zero);
         drill.Layer = ProjectLayers.Enemy;
-        drill.Tag = DrillableGarbage.DrillTag;
         // Dynamic without gravity, so that its hit box meets the garbage it bores through (two
         // bodies touch only when one of them is dynamic); it has no solid collider to be stopped by.
         var body = drill.AddComponent<Body2D>();
@@ -111,13 +110,19 @@ public static class DoorTemplates
         hitbox.Size = new Vector2(2f, 1.25f);
         hitbox.IsTrigger = true;
         drill.AddComponent<DamageRelay>().target = sleeper;
+        // The waking hit switches the hit box off; what bores through garbage is the bit.
+        var bit = Child(drill, "Bit", Vector2.Zero);
+        bit.Tag = DrillableGarbage.DrillTag;
+        var bitBox = bit.AddComponent<BoxCollider>();
+        bitBox.Size = new Vector2(2f, 1.25f);
+        bitBox.IsTrigger = true;
         Sprite(drill, "drill_sleep", DoorOrder + 1);
         sleeper.anim = Animated(drill, "SleepingDrill");
         sleeper.drillObjTransform = drill.Transform;
         sleeper.drillObjRB = body;
         sleeper.hitbox = hitbox;
         sleeper.drillParticles = Sparks(drill, new Vector2(-1f, 0f), looping: true);
-        sleeper.endPos = Child(go, "End", new Vector2(12f, 0f)).Transform;
+        sleeper.endPos = Child(go, "End", new Vector2(-12f, 0f)).Transform;   // ahead of its bit
     }
 
     public static void BuildGarbage(GameObject go)

@@ -44,7 +44,8 @@ public sealed class ShootingDrillSleep : Behaviour, IDamageable
             return;
         }
         sleep = true;
-        direction = drillObjTransform != null && drillObjTransform.LocalScale.X == -1f ? 1 : -1;
+        // Its facing as drawn in the room: a mirrored drill (or a drill in a mirrored object) bores right.
+        direction = drillObjTransform != null && drillObjTransform.LossyScale.X == -1f ? 1 : -1;
         if (drillParticles != null) drillParticles.Transform.LocalScale = new Vector3(-direction, 1f, 1f);
     }
 
@@ -58,8 +59,18 @@ public sealed class ShootingDrillSleep : Behaviour, IDamageable
             if (drillObjRB != null) drillObjRB.Position += step;
             else drill.Position2D += step;
         }
-        if (endPos != null && (up ? drill.Position2D.Y > endPos.Position2D.Y : drill.Position2D.X > endPos.Position2D.X))
-            GameObject.SetActive(false);
+        if (endPos != null && PastEnd(drill.Position2D, endPos.Position2D)) GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Past its end point in the way it travels. (Read only as "further right" or "higher", a drill
+    /// boring left or down would never be through: it would bore on out of the room, its loop
+    /// sounding for good.)
+    /// </summary>
+    bool PastEnd(Vector2 at, Vector2 end)
+    {
+        float along = up ? at.Y - end.Y : at.X - end.X;
+        return direction > 0 ? along > 0f : along < 0f;
     }
 
     public void TakeDamage(int damage, int side, Vector2 playerPos)

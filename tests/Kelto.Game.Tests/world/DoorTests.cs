@@ -241,6 +241,25 @@ public class DoorTests
     }
 
     [Fact]
+    public void ADrillBoringLeftIsThroughOncePastItsEndOnTheLeft()
+    {
+        var yard = new DoorYard();
+        var go = yard.Make(DoorTemplates.SleepingDrill, new Vector2(-3f, 1f), g =>
+        {
+            var d = g.GetComponent<ShootingDrillSleep>()!;
+            d.doorId = 7;
+            d.endPos!.Position2D = d.drillObjTransform!.Position2D - new Vector2(2f, 0f);
+        });
+        var drill = go.GetComponent<ShootingDrillSleep>()!;
+        Assert.Equal(-1, drill.direction);
+        yard.Seconds(1f);
+        Assert.True(go.ActiveSelf);                      // asleep, short of its end
+        drill.TakeDamage(3, 1, yard.HeroAt);
+        yard.Seconds(0.5f);
+        Assert.False(go.ActiveSelf);
+    }
+
+    [Fact]
     public void GarbageBlownApartGrowsBackOnItsTimerButNotUnderTheHero()
     {
         var yard = new DoorYard();
@@ -342,5 +361,28 @@ public class DoorTests
         yard.Step();
         Assert.True(door.hasOpened);
         Assert.All(yard.Game.doors, d => Assert.False(d.opened));
+    }
+}
+
+public class DoorYardRoomTests
+{
+    [Fact]
+    public void TheWokenDrillBoresThroughTheYardsGarbageWhichGrowsBackAfterItsTimer()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, 301);
+        host.Step(3);
+        var drill = host.Engine.FindObjectsOfType<ShootingDrillSleep>().Single();
+        var garbage = host.Engine.FindObjectsOfType<DrillableGarbage>();
+        Assert.Equal(3, garbage.Count);
+
+        drill.TakeDamage(3, 1, Vector2.Zero);
+        host.RunSeconds(1.5f);
+        Assert.All(garbage, g => Assert.False(g.groundColl!.Enabled));
+        Assert.False(drill.GameObject.ActiveSelf);       // through and gone, past its end point
+        host.RunSeconds(4f);
+        Assert.All(garbage, g => Assert.True(g.groundColl!.Enabled));
     }
 }
