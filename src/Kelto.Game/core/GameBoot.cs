@@ -32,6 +32,8 @@ public static class GameBoot
     {
         var templates = TemplateLibrary.Of(engine);
         foreach (var registry in CreateTemplateRegistries()) templates.Add(registry);
+        // Repair and key doors ask through the game's two yes/no prompts.
+        Kelto.World.DoorPrompts.Register(engine, new Kelto.UI.PromptsForDoors());
 
         // The physics layers rooms and templates name ("Ground", "Player", …).
         var layers = Kelto.Engine.Physics.PhysicsWorld.Of(engine).Layers;
@@ -119,24 +121,36 @@ public static class GameBoot
         Log.Info("The room has no hero of its own; one stands at " + (point.Length > 0 ? "the arrival point " + point : "its first arrival point") + ".");
     }
 
+    /// <summary>The loader's own persistent services that a room tried on its own brings up too: the dialogue box and the two prompts.</summary>
+    public static readonly string[] LoaderServices = { "DialogueManager", "RepairDialogueManager", "UseItemDialogueManager" };
+
+    const int LoaderSceneIndex = 1;
+
     static void BringUpTitleServices(GameEngine engine, int room)
     {
-        if (engine.Scenes.Loader is not TiledSceneLoader loader) return;
-        var title = ReadMap(engine, TitleSceneIndex);
-        if (title == null) return;
+        BringUpServices(engine, room, TitleSceneIndex, PersistentServices);
+        BringUpServices(engine, room, LoaderSceneIndex, LoaderServices);
+    }
+
+    /// <summary>Builds the objects of the given classes from another scene's map, unless the room brings its own.</summary>
+    static void BringUpServices(GameEngine engine, int room, int fromScene, IReadOnlyCollection<string> classes)
+    {
+        if (engine.Scenes.Loader is not TiledSceneLoader loader || room == fromScene) return;
+        var source = ReadMap(engine, fromScene);
+        if (source == null) return;
         var own = ReadMap(engine, room);
         var roomClasses = new HashSet<string>(own?.AllObjects.Select(o => o.Class) ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
-        var services = title.AllObjects.Where(o => PersistentServices.Contains(o.Class) && !roomClasses.Contains(o.Class)).ToList();
+        var services = source.AllObjects.Where(o => classes.Contains(o.Class) && !roomClasses.Contains(o.Class)).ToList();
         if (services.Count == 0) return;
 
         // Built outside any room, they come alive at once and keep themselves across the load.
         var map = new TmjMap
         {
-            File = title.File, Width = title.Width, Height = title.Height,
-            TileWidth = title.TileWidth, TileHeight = title.TileHeight, Tilesets = title.Tilesets,
+            File = source.File, Width = source.Width, Height = source.Height,
+            TileWidth = source.TileWidth, TileHeight = source.TileHeight, Tilesets = source.Tilesets,
             Layers = new[] { new TmjLayer { Name = "Persistent services", Objects = services } },
         };
-        var report = new LevelLoadReport("content/scenes/" + engine.Scenes.Registry.Get(TitleSceneIndex)!.Path);
+        var report = new LevelLoadReport("content/scenes/" + engine.Scenes.Registry.Get(fromScene)!.Path);
         loader.BuildMap(map, report);
         foreach (var e in report.Errors) Log.Error(e.ToString());
     }

@@ -23,6 +23,8 @@ public static class WorldTemplates
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
         registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
         registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
+        DoorTemplates.Register(registry);
+        ExitTemplates.Register(registry);
         return registry;
     }
 }

@@ -14,6 +14,7 @@ public static class ZoneBossTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        registry.Add(ArenaTemplates.Trigger, ArenaTemplates.BuildTrigger);
         return registry;
     }
 }
