@@ -10,9 +10,10 @@ namespace Kelto.Bench;
 /// One physics step of 500 bodies (boxes and circles piling up in a walled pit), through the
 /// engine's wrapper and straight on Aether with the same bodies and settings: mass 1, friction 0.4,
 /// no sleeping, the same gravity and step. The ratio is the wrapper's cost: transform sync, the
-/// contact pairs and their per-step ongoing check, scaled gravity and freezes.
+/// contact pairs and their per-step ongoing check, scaled gravity, drag and freezes. The job runs
+/// enough iterations for the ratio to hold from run to run.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 1, warmupCount: 8, iterationCount: 30)]
 [MemoryDiagnoser]
 public class PhysicsBench
 {

@@ -31,11 +31,16 @@ public sealed class KeltoGame : Game
     public KeltoGame(RunOptions options)
     {
         this.options = options;
+        bool fullScreen = StartsFullScreen(options);
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = DefaultWidth,
-            PreferredBackBufferHeight = DefaultHeight,
-            IsFullScreen = false,
+            PreferredBackBufferWidth = fullScreen ? display.Width : DefaultWidth,
+            PreferredBackBufferHeight = fullScreen ? display.Height : DefaultHeight,
+            IsFullScreen = fullScreen,
+            // Full screen in the display's current mode, so the resolution does not change; this form
+            // also covers the screen where no window manager answers a borderless full-screen request.
+            HardwareModeSwitch = true,
             SynchronizeWithVerticalRetrace = options.Frames == 0,
         };
         IsFixedTimeStep = options.Frames > 0;
@@ -52,6 +57,10 @@ public sealed class KeltoGame : Game
         Exiting += (_, _) => engine.Quit();
     }
 
+    /// <summary>The saved full-screen setting (on unless the player turned it off); --windowed overrides it.</summary>
+    static bool StartsFullScreen(RunOptions options) =>
+        !options.Windowed && new Kelto.Engine.Storage.SaveFile(PCSaveManager.SettingsFile).Load("fullscreen", true);
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -65,12 +74,24 @@ public sealed class KeltoGame : Game
 
     protected override void LoadContent()
     {
+        // Under a window system that resizes the new window late (a virtual display with no window
+        // manager) the first picture would be drawn into the window's first, smaller size. One
+        // blank picture shown now lets the real size take hold before the first frame is drawn.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         world = new WorldRenderer(GraphicsDevice, engine);
         ui = new UiRenderer(GraphicsDevice, engine);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // A counted run steps exactly its frames: the fixed step catches up on the start-up time
+        // with several updates before the first draw, and those must not run past the last frame.
+        if (options.Frames > 0 && framesRun >= options.Frames)
+        {
+            base.Update(gameTime);
+            return;
+        }
         float delta = options.Frames > 0 ? ScriptedFrameDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
         engine.Step(delta);
         framesRun++;

@@ -13,24 +13,35 @@ public static class Program
             Console.Error.WriteLine(RunOptions.Usage);
             return 2;
         }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        Log.ShowDebug = options.Debug;
         if (options.DataDir != null)
         {
             Directory.CreateDirectory(options.DataDir);
             Environment.SetEnvironmentVariable("KELTO_DATA_DIR", Path.GetFullPath(options.DataDir));
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception ex) Log.Exception(ex); };
-        KeltoGame game;
-        try { game = new KeltoGame(options); }
+        try
+        {
+            using var game = new KeltoGame(options);
+            game.Run();
+            return game.ExitCode;
+        }
         catch (SceneListException e)
         {
             // Without its scene list there are no rooms to run: say which file and what is wrong.
             Console.Error.WriteLine("Kelto cannot start: " + e.Message);
             return 3;
         }
-        using (game)
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
         {
-            game.Run();
-            return game.ExitCode;
+            // The display is there but cannot draw for us (no OpenGL driver, for one).
+            Console.Error.WriteLine("The game could not open its window: " + e.Message);
+            return DisplayCheck.NoDisplayExitCode;
         }
     }
 }

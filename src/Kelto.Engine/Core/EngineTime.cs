@@ -18,9 +18,25 @@ public sealed class EngineTime
     /// <summary>Real seconds since the last frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Game seconds since start-up.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
     /// <summary>Real seconds since start-up.</summary>
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
+    /// <summary>Game seconds since start-up, kept in double so that long runs and sums of frames stay exact.</summary>
+    public double TimeExact => time;
+    /// <summary>Real seconds since start-up, in double.</summary>
+    public double UnscaledTimeExact => unscaledTime;
+
+    /// <summary>
+    /// How early a deadline may be met and still count as reached. Frame lengths are floats
+    /// (1/60 s is not exact), so a sum of frames can fall a hair short of a deadline it meets:
+    /// without this an 0.3 s wait would resume on frame 19 instead of 18.
+    /// </summary>
+    public const double DeadlineTolerance = 1e-5;
+
+    /// <summary>True once game time has reached a deadline in game seconds (within <see cref="DeadlineTolerance"/>).</summary>
+    public bool Reached(double deadline) => time + DeadlineTolerance >= deadline;
+    /// <summary>True once real time has reached a deadline in real seconds.</summary>
+    public bool ReachedUnscaled(double deadline) => unscaledTime + DeadlineTolerance >= deadline;
     /// <summary>Game time at the start of the physics step being run.</summary>
     public float FixedTime { get; private set; }
     /// <summary>Frames begun since start-up; the first frame is 1.</summary>
@@ -34,6 +50,7 @@ public sealed class EngineTime
 
     float frameDelta;
     float accumulator;
+    double time, unscaledTime;
 
     public float TimeScale
     {
@@ -54,11 +71,17 @@ public sealed class EngineTime
         if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        unscaledTime += realDelta;
         frameDelta = realDelta * timeScale;
-        Time += frameDelta;
+        time += frameDelta;
         accumulator += frameDelta;
     }
+
+    /// <summary>
+    /// How far game time has run past the last physics step, as a share of a step (0..1): drawing
+    /// places bodies that far from their previous pose toward their current one.
+    /// </summary>
+    public float FixedStepAlpha => Math.Clamp(accumulator / fixedStep, 0f, 1f);
 
     /// <summary>Takes one step's worth of game time from the accumulator, if there is enough.</summary>
     internal bool TryTakeFixedStep()

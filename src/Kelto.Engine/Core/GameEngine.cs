@@ -29,7 +29,7 @@ public sealed class GameEngine
     readonly List<Component> pendingFirst = new();
     readonly List<GameObject> pendingRemovals = new();
     readonly List<Component> pendingComponentRemovals = new();
-    readonly List<(GameObject Target, float At)> timedDestroys = new();
+    readonly List<(GameObject Target, double At)> timedDestroys = new();
     readonly Dictionary<Type, object> modules = new();
     readonly List<(int Order, Action Handler)>[] phases;
     int nextInstanceId = 1;
@@ -296,7 +296,7 @@ public sealed class GameEngine
     public void Destroy(GameObject? go)
     {
         if (go == null) return;
-        if (go.destroyed) { Log.Info("Ignored a second destroy of " + go.Name + "."); return; }
+        if (go.destroyed) { Log.Debug("Ignored a second destroy of " + go.Name + "."); return; }
         go.MarkDestroyedTree();
         pendingRemovals.Add(go);
     }
@@ -306,7 +306,7 @@ public sealed class GameEngine
     {
         if (go == null || go.destroyed) return;
         if (delay <= 0f) { Destroy(go); return; }
-        timedDestroys.Add((go, Time.Time + delay));
+        timedDestroys.Add((go, Time.TimeExact + delay));
     }
 
     /// <summary>Removes one component at the end of the frame.</summary>
@@ -323,7 +323,7 @@ public sealed class GameEngine
         {
             var (go, at) = timedDestroys[i];
             if (go.destroyed) { timedDestroys.RemoveAt(i); continue; }
-            if (Time.Time >= at) { timedDestroys.RemoveAt(i); Destroy(go); }
+            if (Time.Reached(at)) { timedDestroys.RemoveAt(i); Destroy(go); }
         }
     }
 

@@ -20,6 +20,9 @@ public static class Log
     /// <summary>When false, lines reach the listeners only (tests keep their output quiet).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
+    /// <summary>When true, debugging lines are written to the console too (the program's --debug).</summary>
+    public static bool ShowDebug { get; set; }
+
     /// <summary>Called for every line from any thread: message, stack trace, type.</summary>
     public static event Action<string, string, LogType> MessageReceived
     {
@@ -28,6 +31,11 @@ public static class Log
     }
 
     public static void Info(string message) => Write(message, LogType.Log);
+    /// <summary>
+    /// A line that helps a developer, not a player: it reaches the listeners like any line, and the
+    /// console only with <see cref="ShowDebug"/>.
+    /// </summary>
+    public static void Debug(string message) => Write(message, LogType.Log, null, console: ShowDebug);
     public static void Warning(string message) => Write(message, LogType.Warning);
     public static void Error(string message) => Write(message, LogType.Error);
     public static void Assert(bool condition, string message) { if (!condition) Write(message, LogType.Assert); }
@@ -46,10 +54,10 @@ public static class Log
     /// <summary>Forgets the once-only keys; a fresh engine starts with none seen.</summary>
     internal static void ResetOnce() { lock (Gate) OnceKeys.Clear(); }
 
-    static void Write(string message, LogType type, string? trace = null)
+    static void Write(string message, LogType type, string? trace = null, bool console = true)
     {
         trace ??= type >= LogType.Error ? new StackTrace(2, false).ToString() : "";
-        if (WriteToConsole)
+        if (WriteToConsole && console)
             Console.Error.WriteLine(type == LogType.Log ? message : type.ToString().ToLowerInvariant() + ": " + message);
         Action<string, string, LogType>[] current;
         lock (Gate) current = listeners;

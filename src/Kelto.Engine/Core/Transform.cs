@@ -18,6 +18,8 @@ public sealed class Transform
     Matrix world = Matrix.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool worldDirty = true;
+    /// <summary>The body of this object while it is in the physics world (set and cleared by the world).</summary>
+    internal Physics.Body2D? body;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -63,6 +65,39 @@ public sealed class Transform
     }
 
     public Quaternion WorldRotation { get { Refresh(); return worldRotation; } }
+
+    // ---- drawn placement ------------------------------------------------------------------
+    // Physics steps at 50 Hz while frames come at the display's rate, so a body drawn at its
+    // physics pose would stand still on some frames and jump on others. Drawing places every
+    // moving body between its last two physics poses instead (see Body2D.DrawOffset), and its
+    // children with it. Game logic keeps reading Position; only drawing and the camera read these.
+
+    /// <summary>How far the drawn placement lies from <see cref="Position"/>: the offset of the nearest body up the tree.</summary>
+    public Vector2 DrawOffset
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.parent)
+                if (t.body != null) return t.body.DrawOffset;
+            return Vector2.Zero;
+        }
+    }
+
+    /// <summary>World position in the plane where the object is drawn this frame.</summary>
+    public Vector2 DrawPosition2D => Position2D + DrawOffset;
+
+    /// <summary><see cref="LocalToWorld"/> moved by <see cref="DrawOffset"/>: the placement renderers draw at.</summary>
+    public Matrix DrawMatrix
+    {
+        get
+        {
+            var m = LocalToWorld;
+            var o = DrawOffset;
+            m.M41 += o.X;
+            m.M42 += o.Y;
+            return m;
+        }
+    }
 
     /// <summary>The product of the scales up the tree (sign included).</summary>
     public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;

@@ -191,7 +191,8 @@ public sealed class Camera : Component
         var target = FollowTarget;
         if (target != null && target.GameObject.IsAlive)
         {
-            var goal = target.Position2D + FollowOffset;
+            // The drawn placement: a target on a moving body is followed as it glides between physics steps.
+            var goal = target.DrawPosition2D + FollowOffset;
             var half = DeadZoneSize * 0.5f;
             var want = pos;
             if (goal.X > pos.X + half.X) want.X = goal.X - half.X; else if (goal.X < pos.X - half.X) want.X = goal.X + half.X;

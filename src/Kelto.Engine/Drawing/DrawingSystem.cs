@@ -18,6 +18,7 @@ public sealed class DrawingSystem
     readonly List<Camera> cameras = new();
     readonly List<Camera> cameraSnapshot = new(); // reused copy: cameras may switch on or off while being updated
     readonly List<ScreenOverlay> overlays = new();
+    readonly List<(Renderer, bool)> visibilityChanges = new(); // reused: renderers cross the view edge all the time in play
     Sprite? white;
 
     DrawingSystem(GameEngine engine)
@@ -29,8 +30,13 @@ public sealed class DrawingSystem
     /// <summary>The engine's drawing system, installed on first use.</summary>
     public static DrawingSystem Of(GameEngine engine)
     {
-        var existing = engine.GetModule<DrawingSystem>();
-        if (existing != null) return existing;
+        // Asked for many times a frame: the lookup stays apart from the install, whose closure
+        // over the engine would otherwise be allocated on every call.
+        return engine.GetModule<DrawingSystem>() ?? Install(engine);
+    }
+
+    static DrawingSystem Install(GameEngine engine)
+    {
         var d = new DrawingSystem(engine);
         // Particles collide through the physics world's overlap query, on the layers they ask for.
         d.PointQuery = (point, radius, mask) => Physics.PhysicsWorld.Of(engine).OverlapCircle(point, radius, mask)?.GameObject;
@@ -152,16 +158,23 @@ public sealed class DrawingSystem
         var cam = MainCamera;
         if (renderers.Count == 0) return;
         var view = cam?.ViewRect;
-        List<(Renderer, bool)>? changes = null;
+        var changes = visibilityChanges;
+        if (changes.Count > 0) return; // a handler asked for drawing from inside a report: the outer pass goes on
         foreach (var r in renderers)
         {
             bool visible = view is { } v && !r.Bounds.IsEmpty && v.Overlaps(r.Bounds);
-            if (visible != r.IsVisible) (changes ??= new()).Add((r, visible));
+            if (visible != r.IsVisible) changes.Add((r, visible));
         }
-        if (changes == null) return;
         // Handlers may switch objects off; collect first, then report.
-        foreach (var (r, visible) in changes)
-            if (r.IsActiveAndEnabled && r.IsVisible != visible) r.RaiseVisibility(visible);
+        try
+        {
+            for (int i = 0; i < changes.Count; i++)
+            {
+                var (r, visible) = changes[i];
+                if (r.IsActiveAndEnabled && r.IsVisible != visible) r.RaiseVisibility(visible);
+            }
+        }
+        finally { changes.Clear(); }
     }
 
     /// <summary>Fills a draw list with everything the camera sees, sorted for drawing.</summary>

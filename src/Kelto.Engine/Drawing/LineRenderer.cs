@@ -54,7 +54,7 @@ public sealed class LineRenderer : Renderer
         if (UseWorldSpace) for (int i = 0; i < positions.Length; i++) scratch[i] = new Vector2(positions[i].X, positions[i].Y);
         else
         {
-            var m = Transform.LocalToWorld;
+            var m = Transform.DrawMatrix; // local points ride along with a moving body as it is drawn
             for (int i = 0; i < positions.Length; i++) scratch[i] = DrawList.Transform2(new Vector2(positions[i].X, positions[i].Y), m);
         }
         return scratch.AsSpan(0, positions.Length);

@@ -98,7 +98,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int amount)
     {
         if (!IsActiveAndEnabled) return;
-        var m = Transform.LocalToWorld;
+        var m = SpawnPlacement();
         for (int i = 0; i < amount && count < MaxParticles; i++) Spawn(m);
     }
 
@@ -150,7 +150,7 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt)
     {
         var m = Transform.LocalToWorld;
-        if (emitting) EmitOverTime(dt, m);
+        if (emitting) EmitOverTime(dt, SpawnPlacement());
 
         var gravity = new Vector3(0f, -Gravity * GravityModifier, 0f);
         if (SimulationSpace == ParticleSpace.Local && GravityModifier != 0f && Math.Abs(m.Determinant()) > 1e-12f)
@@ -196,6 +196,12 @@ public sealed class ParticleSystem : Renderer
         if (burstsDone.Length != Bursts.Count) burstsDone = new int[Bursts.Count];
         else Array.Clear(burstsDone);
     }
+
+    /// <summary>
+    /// Where new particles start: world-space ones are left where the object is drawn this frame
+    /// (a system on a moving body would otherwise throw them from a physics step ahead of it).
+    /// </summary>
+    Matrix SpawnPlacement() => SimulationSpace == ParticleSpace.World ? Transform.DrawMatrix : Transform.LocalToWorld;
 
     void Spawn(in Matrix m)
     {
@@ -303,7 +309,7 @@ public sealed class ParticleSystem : Renderer
         var sprite = Sprite ?? system.WhiteSprite;
         var uv = Sprite != null ? sprite.Uv : LineRenderer.WhiteUv(sprite);
         var aspect = sprite.Size.Y > 0f ? sprite.Size.X / sprite.Size.Y : 1f;
-        var m = Transform.LocalToWorld;
+        var m = Transform.DrawMatrix; // local-space particles ride along with a moving body as it is drawn
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];

@@ -62,8 +62,12 @@ public abstract class Renderer : Component
     {
         IsVisible = visible;
         if (visible) BecameVisible?.Invoke(this); else BecameInvisible?.Invoke(this);
-        foreach (var c in GameObject.Components.ToArray())
+        // Indexed over the live list with its length fixed at the start: handlers may add
+        // components (those wait for the next report) but removals only happen at the end of the frame.
+        var list = GameObject.components;
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
         {
+            var c = list[i];
             if (c is not IVisibilityHandler h || !c.IsAlive) continue;
             try { if (visible) h.BecameVisible(this); else h.BecameInvisible(this); }
             catch (Exception e) { Log.Exception(e); }

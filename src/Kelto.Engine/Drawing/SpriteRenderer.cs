@@ -16,7 +16,9 @@ public enum SpriteDrawMode
 /// <summary>
 /// Draws one sprite at its object's placement: tinted by <see cref="Color"/> (alpha included),
 /// mirrored by the flips, turned and scaled with the transform (a 3D turn shows as the quad it
-/// projects to). An animator on the same object swaps <see cref="Sprite"/> frame by frame.
+/// projects to). An animator on the same object swaps <see cref="Sprite"/> frame by frame. It is
+/// drawn at the transform's drawn placement (<see cref="Transform.DrawMatrix"/>), so a sprite on a
+/// moving body glides between physics steps.
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -56,7 +58,7 @@ public sealed class SpriteRenderer : Renderer
         if (sprite == null) return;
         var color = Tint(Color);
         if (color.A == 0) return;
-        var m = Transform.LocalToWorld;
+        var m = Transform.DrawMatrix;
         if (FlipX || FlipY) m = Matrix.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) * m;
         var uv = sprite.Uv;
         switch (DrawMode)

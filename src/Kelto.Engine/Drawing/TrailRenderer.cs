@@ -50,7 +50,7 @@ public sealed class TrailRenderer : Renderer
         int n = points.Count + (Emitting ? 1 : 0);
         if (scratch.Length < n) scratch = new Vector2[n];
         int k = 0;
-        if (Emitting) scratch[k++] = Transform.Position2D;
+        if (Emitting) scratch[k++] = Transform.DrawPosition2D; // the head stays on the drawn object
         for (int i = points.Count - 1; i >= 0; i--) scratch[k++] = points[i].Position;
         return scratch.AsSpan(0, k);
     }

@@ -4,13 +4,14 @@ namespace Kelto.Engine.Input;
 
 /// <summary>
 /// Actions held and pressed by frame number, for reproducible runs (--input-script FILE) and
-/// tests. One command per line; blank lines and lines starting with # are skipped:
+/// tests. One command per line; # starts a comment, on a line of its own or after a command,
+/// and blank lines are skipped:
 /// <code>
-/// 30 press UISubmit            held in frame 30 only
-/// 60 hold Move Horizontal      held (axis +1) from frame 60 on
-/// 90 release Move Horizontal   let go in frame 90
-/// 100-140 hold Jump            held from frame 100 through 140
-/// 150 axis Move Horizontal -0.5  an axis value from frame 150 on (0 lets go)
+/// 30 press UISubmit            # held in frame 30 only
+/// 60 hold Move Horizontal      # held (axis +1) from frame 60 on
+/// 90 release Move Horizontal   # let go in frame 90
+/// 100-140 hold Jump            # held from frame 100 through 140
+/// 150 axis Move Horizontal -0.5  # an axis value from frame 150 on (0 lets go)
 /// </code>
 /// Frames count from 1, the program's first frame. Action names may contain blanks.
 /// </summary>
@@ -36,8 +37,11 @@ public sealed class InputScript
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
-            var line = lines[n].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
+            var line = lines[n];
+            int comment = line.IndexOf('#');
+            if (comment >= 0) line = line[..comment];
+            line = line.Trim();
+            if (line.Length == 0) continue;
             if (!script.ParseLine(line, out var error)) script.Errors.Add("Input script line " + (n + 1) + ": " + error);
         }
         // A stable sort keeps the file's order for commands of the same frame.

@@ -135,7 +135,7 @@ public sealed class TiledSceneLoader : ISceneLoader
                 planned = true;
                 go.AddComponent(new PlannedObject { Template = obj.Class, Properties = obj.Properties });
                 report.StandIns++;
-                if (loggedPlanned.Add(obj.Class)) Log.Info("The template " + obj.Class + " is still to come; its objects stand in without behaviour.");
+                if (loggedPlanned.Add(obj.Class)) Log.Debug("The template " + obj.Class + " is still to come; its objects stand in without behaviour.");
             }
             else report.Add(obj.Label, "", "names the template " + obj.Class + ", which no registry has");
         }
@@ -245,6 +245,7 @@ public sealed class TiledSceneLoader : ISceneLoader
         {
             Name = layer.Name, Width = w, Height = h, Sprites = sprites, Filled = filled, Solid = solid,
             Visible = layer.Visible, SortingLayer = sorting, Order = order, Color = color, PhysicsLayer = physics,
+            ParallaxX = layer.ParallaxX, ParallaxY = layer.ParallaxY,
         };
         var go = new GameObject(layer.Name);
         go.Transform.Position = new Vector3(placement.BottomLeft, 0f);

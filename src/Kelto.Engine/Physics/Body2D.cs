@@ -33,7 +33,9 @@ public enum BodyConstraints
 ///
 /// Units: world units, seconds, degrees. Gravity is the world's (<see cref="PhysicsWorld.DefaultGravity"/>)
 /// times <see cref="GravityScale"/>. Mass is 1 unless set, whatever the colliders' sizes, so a force of
-/// 1 accelerates by 1 u/s². Drag slows the body by v·(1 / (1 + step·drag)) each step.
+/// 1 accelerates by 1 u/s². Drag slows the body by v·(1 / (1 + step·drag)) each step, after the
+/// step's gravity and forces, as the game's tuning expects (Aether's own damping, v·(1 − step·drag),
+/// is never used: it brakes harder and stops dead at drag 50).
 ///
 /// The body exists in the world while the component is active and enabled; its settings and velocity
 /// are kept while it is off. Writing the object's transform (or <see cref="Position"/>) moves the body
@@ -60,6 +62,7 @@ public sealed class Body2D : Component
     Vector2 velocity;
     float angularVelocity;          // degrees per second
     Vector2 pendingForce;
+    internal Vector2 stepForce;     // forces handed to Aether since the last step, for the drag
 
     internal AetherBody? aether;
     internal PhysicsWorld? world;
@@ -72,6 +75,11 @@ public sealed class Body2D : Component
     internal Vector2 frozenPosition;
     internal float frozenAngle;
     internal List<Collider> attached = new();
+    internal Vector2 drawFrom;      // the pose at the start of the last step, where drawing blends from
+    internal bool snapDraw;         // a teleport: the next push starts drawing afresh from the new pose
+
+    /// <summary>Steps longer than this (units) are teleports however they were made, and are drawn without a blend.</summary>
+    public const float MaxBlendedStep = 2.5f;
 
     /// <summary>Dynamic, kinematic or static; may change at run time (inside contact callbacks it applies after the step).</summary>
     public BodyKind BodyType
@@ -127,14 +135,14 @@ public sealed class Body2D : Component
     public float Drag
     {
         get => drag;
-        set { drag = MathF.Max(0f, value); if (aether != null) aether.LinearDamping = drag; }
+        set => drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set { angularDrag = MathF.Max(0f, value); if (aether != null) aether.AngularDamping = angularDrag; }
+        set => angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     /// <summary>Position and rotation freezes, enforced in every step.</summary>
@@ -170,6 +178,7 @@ public sealed class Body2D : Component
         set
         {
             Transform.Position2D = value;
+            snapDraw = true;
             if (aether != null && !world!.Deferring) world.PushBody(this);
         }
     }
@@ -185,6 +194,27 @@ public sealed class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// Where drawing places the body relative to its physics pose this frame: between the pose
+    /// before the last step and the pose after it, by how far time has run into the next step
+    /// (previous + α·(current − previous), so motion looks even at any frame rate; it trails the
+    /// physics pose by up to one step). Zero for a body that is not moving, that was placed since
+    /// the last step (by its transform or <see cref="Position"/>: teleports snap), or that moved
+    /// farther than <see cref="MaxBlendedStep"/> in one step.
+    /// </summary>
+    public Vector2 DrawOffset
+    {
+        get
+        {
+            if (aether == null || kind == BodyKind.Static || world == null) return Vector2.Zero;
+            var d = drawFrom - lastPose;
+            if (d == Vector2.Zero || d.LengthSquared() > MaxBlendedStep * MaxBlendedStep) return Vector2.Zero;
+            // Written since the last step (an arrival, a respawn, a tween): drawn where it was put.
+            if (Vector2.DistanceSquared(Transform.Position2D, lastPose) > 1e-10f) return Vector2.Zero;
+            return d * (1f - world.Engine.Time.FixedStepAlpha);
+        }
+    }
+
     /// <summary>True while the body is in the physics world.</summary>
     public bool IsSimulated => aether != null;
     public IReadOnlyList<Collider> Colliders => attached;
@@ -193,7 +223,7 @@ public sealed class Body2D : Component
     public void AddForce(Vector2 force)
     {
         if (kind != BodyKind.Dynamic) return;
-        if (aether != null) aether.ApplyForce(force);
+        if (aether != null) { aether.ApplyForce(force); stepForce += force; }
         else pendingForce += force;
     }
 
@@ -223,6 +253,7 @@ public sealed class Body2D : Component
         listIndex = -1;
         attached = new List<Collider>();
         pendingForce = Vector2.Zero;
+        snapDraw = false;
     }
 
     // ---- the world's side ----------------------------------------------------------------
@@ -240,8 +271,9 @@ public sealed class Body2D : Component
         var b = aether!;
         b.SleepingAllowed = canSleep;
         b.IgnoreGravity = gravityScale != 1f;
-        b.LinearDamping = drag;
-        b.AngularDamping = angularDrag;
+        // Drag is applied by the world in its own form (see PhysicsWorld.Damp), never by Aether.
+        b.LinearDamping = 0f;
+        b.AngularDamping = 0f;
         b.FixedRotation = (constraints & BodyConstraints.FreezeRotation) != 0;
         ApplyMass();
         if (kind != BodyKind.Static)
@@ -249,7 +281,8 @@ public sealed class Body2D : Component
             b.LinearVelocity = velocity;
             b.AngularVelocity = MathHelper.ToRadians(angularVelocity);
         }
-        if (pendingForce != Vector2.Zero && kind == BodyKind.Dynamic) b.ApplyForce(pendingForce);
+        stepForce = Vector2.Zero;
+        if (pendingForce != Vector2.Zero && kind == BodyKind.Dynamic) { b.ApplyForce(pendingForce); stepForce = pendingForce; }
         pendingForce = Vector2.Zero;
     }
 

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
+using System.Runtime.CompilerServices;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using XForm = nkast.Aether.Physics2D.Common.Transform;
 
@@ -31,6 +32,9 @@ public sealed partial class PhysicsWorld
     // Probe boxes by half size: every frame several callers ask with their own few sizes, and
     // building an Aether polygon for each change of size was most of a room's frame garbage.
     readonly Dictionary<Vector2, PolygonShape> probeBoxes = new();
+    // A chain's child edges, made once per chain shape (Aether makes a new edge on every request);
+    // the table forgets a chain when the shape itself is gone.
+    readonly ConditionalWeakTable<ChainShape, EdgeShape[]> chainEdges = new();
     const int MaxProbeBoxes = 64;
     int queryStamp;
 
@@ -135,14 +139,61 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Whether the query shape touches a fixture: the contact test the solver itself uses (a
+    /// manifold with points: shapes within their skins of each other or overlapping). Aether's
+    /// general overlap test would build new outline arrays on every call, the bulk of a room's
+    /// per-frame garbage with the hero's probes; this path allocates nothing.
+    /// </summary>
     bool Touches(Fixture f)
     {
         if (qPointMode) return f.TestPoint(ref qPoint);
         f.Body.GetTransform(out XForm bodyXf);
         var shape = f.Shape;
-        for (int i = 0; i < shape.ChildCount; i++)
-            if (AetherCollision.TestOverlap(qShape, 0, shape, i, ref qXf, ref bodyXf)) return true;
-        return false;
+        if (shape is ChainShape chain)
+        {
+            var edges = EdgesOf(chain);
+            for (int i = 0; i < edges.Length; i++)
+                if (Touches(edges[i], ref bodyXf)) return true;
+            return false;
+        }
+        return Touches(shape, ref bodyXf);
+    }
+
+    bool Touches(Shape shape, ref XForm shapeXf)
+    {
+        var m = new Manifold();
+        if (qShape is CircleShape probe)
+        {
+            switch (shape)
+            {
+                case PolygonShape p: AetherCollision.CollidePolygonAndCircle(ref m, p, ref shapeXf, probe, ref qXf); break;
+                case CircleShape c: AetherCollision.CollideCircles(ref m, c, ref shapeXf, probe, ref qXf); break;
+                case EdgeShape e: AetherCollision.CollideEdgeAndCircle(ref m, e, ref shapeXf, probe, ref qXf); break;
+                default: return AetherCollision.TestOverlap(qShape, 0, shape, 0, ref qXf, ref shapeXf);
+            }
+        }
+        else
+        {
+            var box = (PolygonShape)qShape!;
+            switch (shape)
+            {
+                case PolygonShape p: AetherCollision.CollidePolygons(ref m, box, ref qXf, p, ref shapeXf); break;
+                case CircleShape c: AetherCollision.CollidePolygonAndCircle(ref m, box, ref qXf, c, ref shapeXf); break;
+                case EdgeShape e: AetherCollision.CollideEdgeAndPolygon(ref m, e, ref shapeXf, box, ref qXf); break;
+                default: return AetherCollision.TestOverlap(qShape, 0, shape, 0, ref qXf, ref shapeXf);
+            }
+        }
+        return m.PointCount > 0;
+    }
+
+    EdgeShape[] EdgesOf(ChainShape chain)
+    {
+        if (chainEdges.TryGetValue(chain, out var known)) return known;
+        var made = new EdgeShape[chain.ChildCount];
+        for (int i = 0; i < made.Length; i++) made[i] = chain.GetChildEdge(i);
+        chainEdges.AddOrUpdate(chain, made);
+        return made;
     }
 
     static bool Accept(Collider c, int mask)

@@ -19,6 +19,10 @@ namespace Kelto.Engine.Physics;
 ///               (begins, ongoing pairs, ends); changes asked for inside them apply; body poses are
 ///               written back to the transforms (a transform written during the step wins instead)
 ///
+/// Drawing reads each body between the pose it began its last step with and the pose after it
+/// (<see cref="Body2D.DrawOffset"/>), so bodies glide at any frame rate; the transforms, and so all
+/// game logic, hold the physics pose.
+///
 /// World gravity is (0, -9.81) units/s², units being world units (16 art pixels). A body whose
 /// gravity scale is 1 falls under Aether's own gravity; any other scale makes Aether ignore gravity
 /// for it and the world adds gravity × scale × mass as a force each step.
@@ -89,6 +93,8 @@ public sealed partial class PhysicsWorld
     {
         Flush();
         Push();
+        // Drawing blends from here: the pose each body starts the step with, after the frame's writes.
+        foreach (var b in bodies) b.drawFrom = b.lastPose;
     }
 
     void Step()
@@ -96,8 +102,9 @@ public sealed partial class PhysicsWorld
         Flush();
         Push();
         float dt = engine.Time.FixedStep;
-        Prepare();
+        Prepare(dt);
         aether.Step(dt);
+        foreach (var b in bodies) b.stepForce = Vector2.Zero; // Aether clears its forces after each step
         Release();
         Deferring = true;
         try { contacts.Dispatch(); }
@@ -106,8 +113,8 @@ public sealed partial class PhysicsWorld
         Pull();
     }
 
-    /// <summary>Scaled gravity and the start-of-step values that freezes hold.</summary>
-    void Prepare()
+    /// <summary>Scaled gravity, the start-of-step values that freezes hold, and drag.</summary>
+    void Prepare(float dt)
     {
         var g = aether.Gravity;
         foreach (var b in bodies)
@@ -117,13 +124,33 @@ public sealed partial class PhysicsWorld
             float scale = b.GravityScale;
             if (scale != 1f && scale != 0f && body.Awake) body.ApplyForce(g * (scale * body.Mass));
             var freeze = b.Constraints & BodyConstraints.FreezePosition;
-            if (freeze == 0) continue;
-            b.frozenPosition = body.Position;
-            var v = body.LinearVelocity;
-            if ((freeze & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
-            if ((freeze & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
-            body.LinearVelocity = v;
+            if (freeze != 0)
+            {
+                b.frozenPosition = body.Position;
+                var v = body.LinearVelocity;
+                if ((freeze & BodyConstraints.FreezePositionX) != 0) v.X = 0f;
+                if ((freeze & BodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+                body.LinearVelocity = v;
+            }
+            if ((b.Drag > 0f || b.AngularDrag > 0f) && body.Awake) Damp(b, body, g * scale, dt);
         }
+    }
+
+    /// <summary>
+    /// Drag in the rigid-body form the game is tuned on: the step first adds gravity and forces,
+    /// v1 = v + h·a, then divides by (1 + h·drag). Aether adds h·a itself during the step, so the
+    /// velocity it starts from is set to v1 / (1 + h·drag) − h·a; the step then ends exactly there
+    /// before contacts act, and moves the body by that damped velocity.
+    /// </summary>
+    static void Damp(Body2D b, Body body, Vector2 gravity, float h)
+    {
+        if (b.Drag > 0f)
+        {
+            var a = gravity + b.stepForce / body.Mass;
+            var v = body.LinearVelocity;
+            body.LinearVelocity = (v + h * a) / (1f + h * b.Drag) - h * a;
+        }
+        if (b.AngularDrag > 0f) body.AngularVelocity /= 1f + h * b.AngularDrag;
     }
 
     /// <summary>Aether has no per-axis lock: put frozen axes back where the step began and stop them.</summary>
@@ -169,6 +196,7 @@ public sealed partial class PhysicsWorld
         }
         b.lastPose = body.Position;
         b.lastAngle = body.Rotation;
+        if (b.snapDraw) { b.snapDraw = false; b.drawFrom = b.lastPose; }
     }
 
     /// <summary>Writes moved bodies' poses into their transforms.</summary>
@@ -240,6 +268,9 @@ public sealed partial class PhysicsWorld
         b.seenVersion = t.ChangeVersion;
         b.lastPose = body.Position;
         b.lastAngle = body.Rotation;
+        b.drawFrom = b.lastPose;
+        b.snapDraw = false;
+        t.body = b;
         b.listIndex = bodies.Count;
         bodies.Add(b);
         // Colliders below that were static on their own, or on a body further up, now belong here.
@@ -260,6 +291,7 @@ public sealed partial class PhysicsWorld
         b.attached.Clear();
         aether.Remove(b.aether!); // ends its contacts
         b.aether = null;
+        if (b.Transform.body == b) b.Transform.body = null;
         int i = b.listIndex, last = bodies.Count - 1;
         bodies[i] = bodies[last];
         bodies[i].listIndex = i;

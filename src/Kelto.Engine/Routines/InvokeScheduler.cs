@@ -4,7 +4,8 @@ namespace Kelto.Engine;
 /// Delayed and repeating calls by method name, in game time (they halt while the time scale is
 /// 0). They survive the object being switched off and still fire while it is off; destroying the
 /// component or its object cancels them, as does cancelling by name or all at once.
-/// A call never fires in the frame it was scheduled.
+/// A call never fires in the frame it was scheduled, and fires on the frame its time is reached
+/// (an 0.3 s delay at 60 frames a second fires 18 frames later).
 /// </summary>
 public sealed class InvokeScheduler
 {
@@ -15,7 +16,7 @@ public sealed class InvokeScheduler
     {
         public required Behaviour Owner;
         public required string Method;
-        public float Due;
+        public double Due;
         public float Period;   // negative: once
         public int Frame;
         public bool Cancelled;
@@ -28,7 +29,7 @@ public sealed class InvokeScheduler
     internal void Schedule(Behaviour owner, string method, float delay, float period)
     {
         if (!owner.IsAlive) return;
-        var e = new Entry { Owner = owner, Method = method, Due = engine.Time.Time + Math.Max(0f, delay), Period = period, Frame = engine.Time.FrameCount };
+        var e = new Entry { Owner = owner, Method = method, Due = engine.Time.TimeExact + Math.Max(0f, delay), Period = period, Frame = engine.Time.FrameCount };
         entries.Add(e);
         owner.invokes.Add(e);
     }
@@ -55,7 +56,7 @@ public sealed class InvokeScheduler
         for (int i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || time.Time < e.Due || time.FrameCount <= e.Frame) continue;
+            if (e.Cancelled || !time.Reached(e.Due) || time.FrameCount <= e.Frame) continue;
             if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
             if (e.Period < 0f) { e.Cancelled = true; e.Owner.invokes.Remove(e); }
             else e.Due += Math.Max(e.Period, 0.0001f);

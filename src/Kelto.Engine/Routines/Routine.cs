@@ -15,7 +15,7 @@ public sealed class Routine : IWait
     internal WaitKind kind;
     internal int yieldFrame;
     internal int frames;
-    internal float resumeAt;
+    internal double resumeAt;
     internal Func<bool>? condition;
     internal IWait? other;
 

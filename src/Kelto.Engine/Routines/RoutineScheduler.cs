@@ -75,8 +75,8 @@ public sealed class RoutineScheduler
         switch (r.kind)
         {
             case Routine.WaitKind.Frames: return time.FrameCount >= r.yieldFrame + r.frames;
-            case Routine.WaitKind.GameTime: return time.FrameCount > r.yieldFrame && time.Time >= r.resumeAt;
-            case Routine.WaitKind.RealTime: return time.FrameCount > r.yieldFrame && time.UnscaledTime >= r.resumeAt;
+            case Routine.WaitKind.GameTime: return time.FrameCount > r.yieldFrame && time.Reached(r.resumeAt);
+            case Routine.WaitKind.RealTime: return time.FrameCount > r.yieldFrame && time.ReachedUnscaled(r.resumeAt);
             case Routine.WaitKind.Condition: return time.FrameCount > r.yieldFrame && SafeCondition(r);
             case Routine.WaitKind.Other: return time.FrameCount > r.yieldFrame && r.other!.IsDone;
             default: return false;
@@ -117,9 +117,9 @@ public sealed class RoutineScheduler
                 case WaitFrames f:
                     r.kind = Routine.WaitKind.Frames; r.frames = f.Count; break;
                 case WaitSeconds s:
-                    r.kind = Routine.WaitKind.GameTime; r.resumeAt = time.Time + s.Seconds; break;
+                    r.kind = Routine.WaitKind.GameTime; r.resumeAt = time.TimeExact + s.Seconds; break;
                 case WaitRealSeconds s:
-                    r.kind = Routine.WaitKind.RealTime; r.resumeAt = time.UnscaledTime + s.Seconds; break;
+                    r.kind = Routine.WaitKind.RealTime; r.resumeAt = time.UnscaledTimeExact + s.Seconds; break;
                 case WaitUntil u:
                     r.kind = Routine.WaitKind.Condition; r.condition = u.Condition; break;
                 case IWait w:

@@ -3,6 +3,7 @@ namespace Kelto.Engine;
 /// <summary>
 /// What a routine can yield. Every wait resumes on the first frame at or after its condition
 /// holds, never in the frame it was yielded, and the overshoot is not carried into the next wait.
+/// A timed wait resumes on the frame its deadline is reached: 0.3 s at 60 frames a second is 18 frames.
 /// Yielding null waits one frame; yielding an IEnumerator runs it as a nested routine; yielding
 /// a <see cref="Routine"/> waits for it to finish; yielding an <see cref="IWait"/> waits until it is done.
 /// </summary>

@@ -54,6 +54,16 @@ public static class Preferences
     public static void DeleteKey(string key) { lock (Gate) { if (Store.Remove(key)) dirty = true; } }
     public static void DeleteAll() { lock (Gate) { Store.Clear(); dirty = true; } }
 
+    /// <summary>Deletes every key the test picks; the others stay.</summary>
+    public static void DeleteWhere(Func<string, bool> delete)
+    {
+        lock (Gate)
+        {
+            foreach (var key in Store.Keys.Where(delete).ToList())
+                if (Store.Remove(key)) dirty = true;
+        }
+    }
+
     /// <summary>Writes the store to disk. A failure is logged; the values stay in memory.</summary>
     public static void Save()
     {

@@ -65,6 +65,31 @@ public sealed class SaveFile
     }
 
     /// <summary>
+    /// True when the file is on disk but neither it nor its backup can be read, so opening it would
+    /// only set it aside and start empty. Only looks: nothing is moved or written.
+    /// </summary>
+    public static bool IsDamaged(string fileName)
+    {
+        string path = Path.Combine(DataFolders.Persistent, CheckName(fileName));
+        if (!File.Exists(path)) return false;
+        return !Readable(path) && !Readable(path + AtomicFile.BackupSuffix);
+    }
+
+    static bool Readable(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > KeyValueStore.MaxFileBytes) return false;
+            KeyValueStore.Parse(File.ReadAllBytes(path));
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or InvalidDataException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Deletes a file with its backup and temporary copies. The file goes last: a backup left
     /// without its file is loaded in the file's place, so an interrupted delete must not leave one.
     /// </summary>

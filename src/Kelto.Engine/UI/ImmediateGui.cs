@@ -74,8 +74,10 @@ public sealed class ImmediateGui
     {
         hasPointer = false;
         pointerHeld = pointerPressed = pointerReleased = false;
-        foreach (var p in ui.DefaultInput.Pointers)
+        var pointers = ui.DefaultInput.Pointers;
+        for (int i = 0; i < pointers.Count; i++) // indexed: a foreach over the list's interface boxes an enumerator every frame
         {
+            var p = pointers[i];
             // The first pointer that is doing something wins; the mouse hovers otherwise.
             if (hasPointer && !(p.Held || p.Pressed || p.Released)) continue;
             hasPointer = true;

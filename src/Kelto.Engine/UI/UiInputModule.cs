@@ -25,6 +25,7 @@ public sealed class UiInputModule : Component
 
     readonly Dictionary<int, PointerEventData> pointers = new();
     readonly HashSet<int> seen = new();
+    readonly List<Graphic> hitScratch = new(); // the pointer raycast's results, reused every frame
     bool activated;
     MoveDirection lastMove = MoveDirection.None;
     float nextMoveTime;
@@ -84,15 +85,19 @@ public sealed class UiInputModule : Component
         consecutiveMoves++;
         nextMoveTime = now + (consecutiveMoves == 1 ? RepeatDelaySeconds : 1f / Math.Max(0.01f, InputActionsPerSecond));
         lastMove = dir;
-        var data = new AxisEventData(es, dir, v);
+        Move(es, new AxisEventData(es, dir, v));
+        return true;
+    }
+
+    static void Move(EventSystem es, AxisEventData data)
+    {
         var target = es.CurrentSelected;
         if (target == null)
         {
             if (es.FirstSelected != null) es.SetSelectedGameObject(es.FirstSelected, data);
-            return true;
+            return;
         }
         UiEvents.Execute<IMoveHandler>(target, h => h.OnMove(data));
-        return true;
     }
 
     public static MoveDirection DirectionOf(Vector2 v, float deadZone)
@@ -132,7 +137,7 @@ public sealed class UiInputModule : Component
             if (fresh) pointers[p.Id] = data = new PointerEventData(es, p.Id) { Position = p.Position };
             data!.Delta = fresh ? Vector2.Zero : p.Position - data.Position;
             data.Position = p.Position;
-            var hits = ui.RaycastAll(p.Position);
+            var hits = ui.RaycastAll(p.Position, hitScratch);
             var hit = hits.Count > 0 ? hits[0].GameObject : null;
             data.CurrentRaycast = hit;
 
@@ -171,9 +176,16 @@ public sealed class UiInputModule : Component
         return list;
     }
 
+    // The checks that end most frames' calls sit apart from the work: a method whose handlers
+    // capture its arguments allocates their closure on entry, before any early return.
     static void HandleEnterExit(PointerEventData data, GameObject? target)
     {
         if (target == data.PointerEnter && (target == null || data.Hovered.Count > 0)) return;
+        ChangeHover(data, target);
+    }
+
+    static void ChangeHover(PointerEventData data, GameObject? target)
+    {
         var oldChain = Chain(data.PointerEnter);
         var newChain = Chain(target);
         GameObject? common = null;
@@ -234,6 +246,11 @@ public sealed class UiInputModule : Component
     static void ProcessDrag(EventSystem es, PointerEventData data)
     {
         if (data.PointerDrag == null || !data.IsPointerMoving) return;
+        Drag(es, data);
+    }
+
+    static void Drag(EventSystem es, PointerEventData data)
+    {
         if (!data.Dragging && (!data.UseDragThreshold || (data.PressPosition - data.Position).LengthSquared() >= es.PixelDragThreshold * es.PixelDragThreshold))
         {
             UiEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));

@@ -280,8 +280,9 @@ public sealed class UiModule
         DrawList.Clear();
         var entries = GraphicsInOrder();
         bool overlaysDone = false;
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++) // indexed: a foreach over the list's interface boxes an enumerator every frame
         {
+            var e = entries[i];
             if (!overlaysDone && e.Canvas.RootCanvas.RenderMode == CanvasRenderMode.ScreenOverlay)
             {
                 DrawScreenOverlays();
@@ -323,9 +324,12 @@ public sealed class UiModule
     /// The graphics under a screen point, topmost first: raycast targets on canvases with a
     /// graphic raycaster, inside their masks, not under a group that lets pointers through.
     /// </summary>
-    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    public List<Graphic> RaycastAll(Vector2 screenPoint) => RaycastAll(screenPoint, new List<Graphic>());
+
+    /// <summary>The graphics under a screen point, topmost first, into a list the caller keeps (cleared first).</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint, List<Graphic> hits)
     {
-        var hits = new List<Graphic>();
+        hits.Clear();
         var entries = GraphicsInOrder();
         for (int i = entries.Count - 1; i >= 0; i--)
         {

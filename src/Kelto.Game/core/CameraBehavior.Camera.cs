@@ -117,7 +117,7 @@ public sealed partial class CameraBehavior
         transitionAnim?.SetBool(TransitionParameter, boolean);
         loadingAnim?.SetBool(TransitionParameter, boolean);
         isTransitioning = boolean;
-        Log.Info("Camera is transitioning: " + (boolean ? "True" : "False"));
+        Log.Debug("Camera is transitioning: " + (boolean ? "True" : "False"));
     }
 
     /// <summary>Shows or hides the HUD (cutscenes and endings hide it).</summary>

@@ -38,7 +38,8 @@ public static class CameraRigTemplate
     static readonly Color Frame = new(40, 46, 84, 255);
     static readonly Color Accent = new(255, 214, 90, 255);
     static readonly Color TextColor = new(230, 234, 255, 255);
-    static readonly Color Muted = new(120, 128, 170, 255);
+    // Secondary text (hints, inactive tabs, notes): at least 4.5:1 on the panels, a step below TextColor.
+    static readonly Color Muted = new(150, 158, 200, 255);
 
     public static void Build(GameObject go)
     {
@@ -204,12 +205,26 @@ public static class CameraRigTemplate
         return panel;
     }
 
-    /// <summary>A panel button; the rig binds its click on its first frame.</summary>
+    /// <summary>Width of a panel button's plate, in canvas units.</summary>
+    public const float MenuButtonPlateWidth = 172f;
+    /// <summary>A focused button's cursor is its width plus this (the rig's two paddings).</summary>
+    public const float CursorWidthAdded = CameraBehavior.CursorSizePadding + CameraBehavior.CursorFramePadding;
+
+    /// <summary>
+    /// A panel button; the rig binds its click on its first frame. The cursor takes a focused
+    /// button's width plus the two paddings and a fixed height, so the plate drawn behind the
+    /// caption is exactly that size and the button's own box the plate less the paddings: the
+    /// highlight then lies on the plate, edge to edge.
+    /// </summary>
     static GameObject MenuButton(Transform parent, string name, string caption, float y)
     {
-        var box = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(160f, 24f), Frame);
+        var rect = UiObject(parent, name);
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y),
+            new Vector2(MenuButtonPlateWidth - CursorWidthAdded, CameraBehavior.CursorFrameHeight));
+        var box = rect.GameObject;
+        var plate = Box(box.Transform, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MenuButtonPlateWidth, CameraBehavior.CursorFrameHeight), Frame);
         var button = box.AddComponent<Button>();
-        button.TargetGraphic = box.GetComponent<Image>();
+        button.TargetGraphic = plate.GetComponent<Image>();
         Localized(Label(box.Transform, "Caption", caption, TextSize, TextAnchor.MiddleCenter, TextColor));
         return box;
     }

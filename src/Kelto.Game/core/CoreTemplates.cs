@@ -17,8 +17,12 @@ public static class CoreTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
-        registry.Add<TitlePlaceholder>("TitlePlaceholder");
-        registry.Add("GameManager", go => SizeRecordArrays(go.AddComponent<GameManager>()));
+        registry.Add("GameManager", go =>
+        {
+            var state = go.AddComponent<GameManager>();
+            SizeRecordArrays(state);
+            state.ApplyStartingValues();
+        });
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
         registry.Add<SoundManager>("SoundManager");
@@ -40,6 +44,7 @@ public static class CoreTemplates
         registry.Add<AchievementManager>("AchievementManager");
         registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
         registry.Add("SkipToScene", SkipToSceneTemplate.Build);
+        registry.Add<ParallaxEffect>("ParallaxEffect");
         return registry;
     }
 

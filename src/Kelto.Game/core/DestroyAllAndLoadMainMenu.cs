@@ -38,7 +38,7 @@ public sealed class DestroyAllAndLoadMainMenu : Behaviour
             if (component == null) continue;
             Destroy(component.GameObject);
             ClearInstanceReference(component);
-            if (className == Hero) Log.Info("Player script destroyed");
+            if (className == Hero) Log.Debug("Player script destroyed");
         }
         Engine.Scenes.LoadSceneAsync(SceneBuildIndex.TitleMenu);
     }

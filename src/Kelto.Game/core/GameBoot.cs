@@ -42,18 +42,30 @@ public static class GameBoot
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
-            TileLayers = new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) },
+            TileLayers = new ParallaxTileLayers(new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) }),
             Sprites = name => SpriteLibrary.Of(engine).Get(name),
             LayerNames = ProjectLayers.Lookup(layers),
         };
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;
+        StationlessRespawn.Install(loader, engine);
 
         if (!engine.Scenes.Exists(TitleSceneIndex))
-            engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildTitlePlaceholder);
+            engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildBareTitle);
     }
 
-    /// <summary>Loads the first scene: the title, or another build index when asked (a debugging aid).</summary>
+    /// <summary>
+    /// The title's objects that live for the whole run: the game state, the sound service and the
+    /// achievement service. Every later room relies on them being there.
+    /// </summary>
+    public static readonly string[] PersistentServices = { "GameManager", "SoundManager", "AchievementManager" };
+
+    /// <summary>
+    /// Loads the first scene: the title, or another build index when asked (a debugging aid). A
+    /// room started directly gets the title's persistent services first, made from the title's
+    /// own objects, so it plays as it will in the game; a service the room brings itself (a test
+    /// room's own game state) is left to the room. Its game state writes no file.
+    /// </summary>
     public static void Start(GameEngine engine, int? startScene = null)
     {
         int index = startScene ?? TitleSceneIndex;
@@ -62,8 +74,55 @@ public static class GameBoot
             Log.Error("There is no scene with build index " + index + "; starting at the title.");
             index = TitleSceneIndex;
         }
+        if (index != TitleSceneIndex) BringUpTitleServices(engine, index);
         engine.Scenes.LoadSceneNow(index);
+        if (index == TitleSceneIndex || GameManager.instance is not { } state) return;
+        // A room tried on its own plays on a game state in memory: nothing it does is saved. Its
+        // save point is the room itself unless its state names another, so a death there comes
+        // back to it instead of the title.
+        state.writesFiles = false;
+        if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
     }
 
-    static void BuildTitlePlaceholder(GameEngine engine) => new GameObject("Title placeholder").AddComponent<TitlePlaceholder>();
+    static void BringUpTitleServices(GameEngine engine, int room)
+    {
+        if (engine.Scenes.Loader is not TiledSceneLoader loader) return;
+        var title = ReadMap(engine, TitleSceneIndex);
+        if (title == null) return;
+        var own = ReadMap(engine, room);
+        var roomClasses = new HashSet<string>(own?.AllObjects.Select(o => o.Class) ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
+        var services = title.AllObjects.Where(o => PersistentServices.Contains(o.Class) && !roomClasses.Contains(o.Class)).ToList();
+        if (services.Count == 0) return;
+
+        // Built outside any room, they come alive at once and keep themselves across the load.
+        var map = new TmjMap
+        {
+            File = title.File, Width = title.Width, Height = title.Height,
+            TileWidth = title.TileWidth, TileHeight = title.TileHeight, Tilesets = title.Tilesets,
+            Layers = new[] { new TmjLayer { Name = "Persistent services", Objects = services } },
+        };
+        var report = new LevelLoadReport("content/scenes/" + engine.Scenes.Registry.Get(TitleSceneIndex)!.Path);
+        loader.BuildMap(map, report);
+        foreach (var e in report.Errors) Log.Error(e.ToString());
+    }
+
+    /// <summary>A scene's map file, or null when the scene is built in code or its file cannot be read.</summary>
+    static TmjMap? ReadMap(GameEngine engine, int index)
+    {
+        var info = engine.Scenes.Registry.Get(index);
+        if (info == null || string.IsNullOrEmpty(info.Path)) return null;
+        var scenes = Path.GetFullPath(Path.Combine(engine.ContentRoot, "scenes"));
+        var file = Path.GetFullPath(Path.Combine(scenes, info.Path));
+        if (!file.StartsWith(scenes + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file)) return null;
+        try { return TmjMap.Load(file); }
+        catch (Exception e) when (e is TmjFormatException or IOException or UnauthorizedAccessException) { return null; } // the room's own load reports it
+    }
+
+    /// <summary>A title scene for content folders without one: the game state and the title screen.</summary>
+    static void BuildBareTitle(GameEngine engine)
+    {
+        var templates = TemplateLibrary.Of(engine);
+        templates.Create("GameManager", Microsoft.Xna.Framework.Vector2.Zero);
+        templates.Create("MainMenuManager", Microsoft.Xna.Framework.Vector2.Zero);
+    }
 }

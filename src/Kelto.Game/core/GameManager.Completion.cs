@@ -34,9 +34,9 @@ public sealed partial class GameManager
         int n = CollectedPowerCells() + tilesExplored + DestroyedDisruptors() + CollectedChips() + CollectedChipSlots()
               + UnlockedTrainStations() + maxHealth + coolingPoints + AbilityCount();
         int d = powerCells.Length + MainMapTileCount + disruptors.Length + chip.Length + chipSlot.Length + CompletionOtherShares;
-        Log.Info("Map tiles explored: " + tilesExplored);
+        Log.Debug("Map tiles explored: " + tilesExplored);
         int b = DefeatedBosses(CompletionBossCount);
-        Log.Info("Boss count: " + b);
+        Log.Debug("Boss count: " + b);
 
         float result = (float)n / d * CompletionWeight + b;
         if (result >= CompletionAchievementThreshold) SetAchievement("_COMPLETIONIST");
@@ -57,16 +57,20 @@ public sealed partial class GameManager
                  })
             if (flag) result += 1f;
         if (result >= ExtraCompletionAchievementThreshold) SetAchievement("_PLUS_15");
-        Log.Info("Extra completion is: " + result.ToString(CultureInfo.InvariantCulture) + "%");
+        Log.Debug("Extra completion is: " + result.ToString(CultureInfo.InvariantCulture) + "%");
         return result;
     }
 
-    /// <summary>The completion percent of a corrupt-mode game: every map tile counts, maximum health does not.</summary>
+    /// <summary>
+    /// The completion percent of a corrupt-mode game: every map tile counts, maximum health does
+    /// not. The chips count on both sides of the share, as in the normal figure: counted above the
+    /// line only, collecting them pushed the figure past 100 and unlocked its achievement early.
+    /// </summary>
     public float CorruptModeCompletionPercentage()
     {
         int n = ExploredTiles(0, mapTiles.Length) + DestroyedDisruptors() + CollectedChips() + CollectedChipSlots()
               + UnlockedTrainStations() + coolingPoints + AbilityCount();
-        int d = CorruptCompletionMapShares + disruptors.Length + chipSlot.Length + CorruptCompletionOtherShares;
+        int d = CorruptCompletionMapShares + disruptors.Length + chip.Length + chipSlot.Length + CorruptCompletionOtherShares;
         int b = DefeatedBosses(bosses.Length);
         float result = (float)n / d * CorruptCompletionWeight + b;
         if (result >= CompletionAchievementThreshold) SetAchievement("_CORRUPTMODE_100");

@@ -6,17 +6,27 @@ namespace Kelto.Core;
 // Control sets, saved control maps, the language hand-over, the pet and a few small operations.
 public sealed partial class GameManager
 {
-    /// <summary>Loads the saved control maps into the input player, then logs that controls are ready.</summary>
+    /// <summary>
+    /// Loads the saved control maps into the input player, then logs that controls are ready. Each
+    /// map goes through the input layer's checked reader: a damaged or hostile map is refused with a
+    /// log line and that controller keeps its stock controls.
+    /// </summary>
     public void InitControls()
     {
+        player ??= InputModule.Of(Engine).GetPlayer(0);
         // Order matters: default then UI map, for keyboard, mouse and joystick in turn.
-        foreach (var map in new[] { defaultKeyboardMap, uiKeyboardMap, defaultMouseMap, uiMouseMap, defaultJoystickMap, uiJoystickMap })
+        var saved = new (string Map, ControllerType Kind)[]
         {
-            if (string.IsNullOrEmpty(map)) continue;
-            // Seam: add the map to `player`'s controller maps (its controller kind, controller id 0)
-            // through the input-mapping library's load-from-text operation, once that library is in.
+            (defaultKeyboardMap, ControllerType.Keyboard), (uiKeyboardMap, ControllerType.Keyboard),
+            (defaultMouseMap, ControllerType.Mouse), (uiMouseMap, ControllerType.Mouse),
+            (defaultJoystickMap, ControllerType.Joystick), (uiJoystickMap, ControllerType.Joystick),
+        };
+        foreach (var (map, kind) in saved)
+        {
+            if (string.IsNullOrEmpty(map) || player == null) continue;
+            player.Maps.AddMapFromXml(kind, 0, map);
         }
-        Log.Info("Controls have been loaded and init");
+        Log.Debug("Controls have been loaded and init");
     }
 
     /// <summary>Switches the active control set to "Player Actions" or "UI Actions".</summary>
@@ -26,7 +36,7 @@ public sealed partial class GameManager
         InputModule.Of(Engine).GetPlayer(0)?.MapEnabler.SwitchTo(mapperTag);
         uiControlsEnabled = mapperTag == UiControlSet;
         controlsSwappedFrame = Time.FrameCount;
-        Log.Info("Swapped controls to : " + mapperTag);
+        Log.Debug("Swapped controls to : " + mapperTag);
     }
 
     /// <summary>Hands <see cref="language"/> to the localisation service; an unknown name changes nothing.</summary>

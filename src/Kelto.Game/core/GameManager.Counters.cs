@@ -42,7 +42,7 @@ public sealed partial class GameManager
     void SetAchievement(string id)
     {
         if (AchievementManager.instance is { } service) { service.SetAchievement(id); return; }
-        Log.Info("Triggered achievement: " + id);
+        Log.Debug("Triggered achievement: " + id);
         for (int i = 0; i < achievements.Length; i++)
         {
             if (achievements[i].name != id) continue;

@@ -41,6 +41,21 @@ public sealed partial class GameManager
         "_SYMPTOM", "_ERADICATE_ATOM", "_NO_REPAIR", "_ELEGY",
     };
 
+    /// <summary>Chip slots 0 to 2 are the hero's from the start; later slots are found.</summary>
+    public const int ChipSlotsOwnedAtStart = 3;
+
+    /// <summary>
+    /// The title scene's values for the fields no slot file holds: the sword, the downward strike
+    /// and the dash work, and the first three chip slots are owned.
+    /// </summary>
+    public void ApplyStartingValues()
+    {
+        canAttack = true;
+        canAttackDown = true;
+        canDash = true;
+        for (int i = 0; i < Math.Min(ChipSlotsOwnedAtStart, chipSlot.Length); i++) chipSlot[i].collected = true;
+    }
+
     static Chip[] DefaultChips()
     {
         var chips = new Chip[ChipFlagNames.Length];

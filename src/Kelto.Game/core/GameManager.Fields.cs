@@ -16,10 +16,15 @@ public sealed partial class GameManager
     /// <summary>The title screen opens the credits first (set by the endings).</summary>
     public bool showCredits;
     public bool playCreditsMusic;
-    // Seam: `player`, the input-mapping library's player 0, is taken on the first frame and passed
-    // to every input query once that library is part of the engine.
+    /// <summary>The input player 0, taken on the first frame; the saved control maps load into it.</summary>
+    public Kelto.Engine.Input.InputPlayer? player;
     /// <summary>The current slot's file name ("001.kelto", "002.kelto" or "003.kelto"); it also picks the slot summary.</summary>
     public string saveFilePath = DefaultSaveFilePath;
+    /// <summary>
+    /// False for the state of a room started directly (a debugging run): it reads the player's
+    /// files like any state but writes none, so trying a room never touches saves or settings.
+    /// </summary>
+    public bool writesFiles = true;
     public bool gameLoaded;
     /// <summary>Build index of the scene of the last save station used.</summary>
     public int savePointSceneIndex;

@@ -66,7 +66,7 @@ public sealed partial class GameManager : Behaviour
         ChangeLanguageInLocalizationSystem();
         PCSaveManager.Instance.LoadSpeedrunnerConfig();
         UpdateUpgradeAbilityBooleans();
-        // Seam: take the input-mapping library's player 0 into `player` here.
+        player = Kelto.Engine.Input.InputModule.Of(Engine).GetPlayer(0);
     }
 
     protected override void OnUpdate()
@@ -75,11 +75,18 @@ public sealed partial class GameManager : Behaviour
         if (!pauseTimePlayed) timePlayed += Time.UnscaledDeltaTime;
     }
 
-    // Seam: gaining focus locks and hides the mouse cursor, losing it or quitting frees and shows
-    // it, once the engine offers a cursor.
+    /// <summary>
+    /// Play hides the mouse pointer while the window has the focus; away from it, the pointer
+    /// shows. With the phone layer on, the mouse is the finger, so its pointer stays.
+    /// </summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = !focused || Platform.IsPhone;
+    }
 
     protected override void OnApplicationQuit()
     {
+        if (instance == this) Kelto.Engine.Input.InputModule.Of(Engine).CursorVisible = true;
         // A save made while time stands still (the paused chips screen) has its settings write
         // waiting for time to run again; quitting first must not lose the slot summary.
         if (instance == this) WritePendingSettings();
@@ -89,10 +96,20 @@ public sealed partial class GameManager : Behaviour
     {
         if (instance == this) WritePendingSettings();
         MobileEnemyRespawn.Reset();
-        // Off the phone the preference store holds only run-scoped times (corrupt pickups,
-        // enemy deaths), so loading the title again starts them afresh.
-        if (!Platform.IsPhone) Preferences.DeleteAll();
+        // Off the phone the enemies' death times are kept in the preference store for one run, so
+        // loading the title again starts them afresh. The store also holds what is never cleared:
+        // the corrupt pickups' collection times (shared by the three slots, they decide when a
+        // lost pickup comes back) and the phone's view settings. Those stay.
+        if (!Platform.IsPhone) Preferences.DeleteWhere(key => !KeptPreference(key));
     }
+
+    /// <summary>The corrupt pickup prefix of the preference store; its keys outlive every run.</summary>
+    public const string CorruptPickupPreferencePrefix = "CorruptPickup";
+    public const string PhoneViewPreferencePrefix = "mobile.view.";
+
+    /// <summary>Preference keys that are never cleared: the corrupt pickups' times and the phone's view settings.</summary>
+    public static bool KeptPreference(string key) =>
+        key.StartsWith(CorruptPickupPreferencePrefix, StringComparison.Ordinal) || key.StartsWith(PhoneViewPreferencePrefix, StringComparison.Ordinal);
 
     void WritePendingSettings()
     {

@@ -80,8 +80,8 @@ public sealed class LoadNewLevel : Behaviour
 
     void Arrive(PlayerScript hero)
     {
-        // Seam: an active zipline is ended here (PlayerScript.CancelGrapple(true)) once the hero's
-        // abilities offer it.
+        // A zipline ridden through the doorway ends here, as if it had hit a wall.
+        if (hero.grapplingRope is { isGrappling: true }) hero.CancelGrapple(true);
         if (startPoint != null)
         {
             HeroPlacement.Place(hero, startPoint.Position2D, Transform.LocalScale.X);

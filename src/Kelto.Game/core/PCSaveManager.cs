@@ -49,6 +49,7 @@ public sealed class PCSaveManager
     /// <summary>Writes every slot key from the game state, then syncs. Keys the file held that this write does not touch stay.</summary>
     public void Save(string filePath)
     {
+        if (!Writes("the slot " + filePath)) return;
         var f = Open(filePath, "Saved to path: " + filePath);
         WalkSlot(new Saver(f), State);
         f.Sync();
@@ -66,6 +67,7 @@ public sealed class PCSaveManager
     /// <summary>Removes every key of the file and syncs, so a later read finds none.</summary>
     public void Clear(string filePath)
     {
+        if (!Writes("the slot " + filePath)) return;
         var f = Open(filePath, "Clear path: " + filePath);
         f.Clear();
         f.Sync();
@@ -73,6 +75,7 @@ public sealed class PCSaveManager
 
     public void SaveSettings()
     {
+        if (!Writes("the settings")) return;
         var f = Open(SettingsFile, "Save player settings");
         WalkSettings(new Saver(f), State);
         f.Sync();
@@ -109,15 +112,24 @@ public sealed class PCSaveManager
         g.speedrunnerAnalogInput = f.Load("speedrunnerAnalogInput", false);
         g.speedrunnerPogoValue = StoredValueChecks.PogoValue(SpeedrunConfigFile, "speedrunnerPogoValue",
             f.Load("speedrunnerPogoValue", GameManager.DefaultPogoValue), GameManager.DefaultPogoValue); // the checked value is what is written back
+        if (!g.writesFiles) return;
         f.Save("speedrunnerAnalogInput", g.speedrunnerAnalogInput);
         f.Save("speedrunnerPogoValue", g.speedrunnerPogoValue);
         f.Sync();
     }
 
+    /// <summary>Whether the game state may write its files; a state that may not says so once.</summary>
+    static bool Writes(string what)
+    {
+        if (State.writesFiles) return true;
+        Log.WarningOnce("in-memory-state", "This run started in a room directly; its game state lives in memory, so " + what + " and every later write are skipped.");
+        return false;
+    }
+
     SaveFile Open(string fileName, string logLine)
     {
         file = new SaveFile(fileName);
-        Log.Info(logLine);
+        Log.Debug(logLine);
         return file;
     }
 

@@ -78,15 +78,16 @@ public sealed class RippleEffect : PostEffect
 
     float Aspect => GetComponent<Camera>()?.Aspect ?? 16f / 9f;
 
+    static readonly string[] DropParameters = { "_Drop1", "_Drop2", "_Drop3" };
+
     void UpdateShaderParameters()
     {
         if (material == null) return;
         float a = Aspect;
-        string[] names = { "_Drop1", "_Drop2", "_Drop3" };
-        for (int i = 0; i < names.Length && i < droplets.Length; i++)
+        for (int i = 0; i < DropParameters.Length && i < droplets.Length; i++)
         {
             var d = droplets[i];
-            material.SetVector(names[i], new Vector4(d.position.X * a, d.position.Y, d.time, 0f));
+            material.SetVector(DropParameters[i], new Vector4(d.position.X * a, d.position.Y, d.time, 0f));
         }
         material.SetColor("_Reflection", reflectionColor);
         material.SetVector("_Params1", new Vector4(a, 1f, 1f / waveSpeed, 0f));

@@ -96,7 +96,7 @@ public sealed class SoundManager : Behaviour
     public void DestroySingleton()
     {
         current = null;
-        Log.Info("Sound manager was destroyed");
+        Log.Debug("Sound manager was destroyed");
         Destroy(GameObject);
     }
 

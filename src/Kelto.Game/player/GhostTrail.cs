@@ -77,7 +77,9 @@ public sealed class GhostTrail : Behaviour
     void ShowImage(Transform ghost, SpriteRenderer image, bool mirrored)
     {
         if (player == null || !player.IsAlive) return;
-        ghost.Position = player.Transform.Position + ghostOffset;
+        // Left where the hero is drawn this frame, so the image does not sit ahead of him.
+        var at = player.Transform.DrawPosition2D;
+        ghost.Position = new Vector3(at.X, at.Y, player.Transform.Position.Z) + ghostOffset;
         image.FlipX = mirrored;
         image.Sprite = anim?.sr?.Sprite;
         image.Color = trailColor;

@@ -7,7 +7,7 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Player;
 
 /// <summary>
-/// Builds the hero's HUD in the top-left corner: a heart and a bar of health cells (the frame of
+/// Builds the hero's HUD in the top-left corner: on a dark plate with a light rim, a heart and a bar of health cells (the frame of
 /// cells up to the maximum, the health over it, an extra cell for the extra-health chip, flashes
 /// for hurt and heal, the healing-progress and repair icons), and under it the heat dial (a ring
 /// that fills as heat rises, a needle at the gauge's angle, a flame while hot, steam while
@@ -30,9 +30,16 @@ public static class HeroHudTemplate
     public const string CooledSound = "event:/Interactables/Badge of Steel reward/Cooling mist";
     public const float CellWidth = 9f, CellHeight = 8f;
     static readonly Vector2 BarOrigin = new(30f, -18f);
+    /// <summary>
+    /// The plate behind the heart and the cells: near-black with a light rim one art pixel wide,
+    /// from just left of the heart to just right of the extra cell, two pixels clear of the cells.
+    /// </summary>
+    public const float PlateLeft = 9f, PlateMargin = 2f, PlateRim = 1f;
+    public static readonly Color PlateColor = new(26, 28, 44), PlateRimColor = new(148, 176, 194);
     static readonly Vector2 DialCentre = new(34f, -50f);
 
-    static readonly Color Slot = new(51, 60, 87), Health = new(239, 125, 87), Healing = new(167, 240, 112),
+    // An empty cell is a mid slate on the plate's near-black, so the bar's length reads on any room.
+    static readonly Color Slot = new(86, 108, 134), Health = new(239, 125, 87), Healing = new(167, 240, 112),
         Repair = new(115, 239, 247), Extra = new(255, 205, 117), Divider = new(26, 28, 44), HurtFlash = new(177, 62, 83),
         HealFlash = new(167, 240, 112), Heat = new(239, 125, 87), Cooled = new(115, 239, 247);
 
@@ -60,6 +67,13 @@ public static class HeroHudTemplate
     static void BuildHealth(Transform root, HeroHud hud, SpriteLibrary sprites)
     {
         var width = CellWidth * HealthCells;
+
+        // The plate first, so everything of the bar draws over it.
+        float plateRight = BarOrigin.X + width + 3f + CellWidth + PlateMargin;
+        var plateSize = new Vector2(plateRight - PlateLeft, CellHeight + 2f * PlateMargin);
+        var plateCentre = new Vector2((PlateLeft + plateRight) / 2f, BarOrigin.Y);
+        TopLeft(ImageObject(root, "Health plate rim", null, PlateRimColor).RectTransform, plateCentre, plateSize + new Vector2(2f * PlateRim));
+        TopLeft(ImageObject(root, "Health plate", null, PlateColor).RectTransform, plateCentre, plateSize);
         var bar = UiObject(root, "Health bar");
         TopLeft(bar, BarOrigin + new Vector2(width / 2f, 0f), new Vector2(width, CellHeight));
 

@@ -21,6 +21,12 @@ public static class HeroTemplate
     /// <summary>The hero falls at three times the world's gravity; the jump numbers are tuned for it.</summary>
     public const float GravityScale = 3f;
     public static readonly Vector2 BoxSize = new(0.6f, 1f);
+    /// <summary>
+    /// The box's bottom corners are cut so its flat bottom is no wider than the ground probe
+    /// (0.5, with a hair to spare): wherever the hero rests on ground the probe finds it, and at a
+    /// ledge's edge he slides off the corner instead of standing on it ungrounded.
+    /// </summary>
+    public static readonly Vector2 FootBevel = new(0.06f, 0.06f);
     public const float RollRadius = 0.375f;
 
     public static void Build(GameObject go)
@@ -38,6 +44,7 @@ public static class HeroTemplate
         var box = go.AddComponent<BoxCollider>();
         box.Size = BoxSize;
         box.Offset = new Vector2(0f, BoxSize.Y / 2f);
+        box.BottomBevel = FootBevel;
         box.Material = slippery;
         var circle = go.AddComponent<CircleCollider>();
         circle.Radius = RollRadius;

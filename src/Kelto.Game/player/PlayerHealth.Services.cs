@@ -35,7 +35,21 @@ public sealed partial class PlayerHealth
 
     static void SlowMotion(float factor, float length) => TimeManager.instance?.TriggerSlowMo(factor, length);
 
-    void LoadScene(int buildIndex) => Engine.Scenes.LoadScene(buildIndex);
+    /// <summary>
+    /// Loads the scene the hero comes back in. A save point that is not a scene of this build (a
+    /// slot from another version) would leave the screen covered for good: the room he is in is
+    /// loaded again instead.
+    /// </summary>
+    void LoadScene(int buildIndex)
+    {
+        var scenes = Engine.Scenes;
+        if (!scenes.Exists(buildIndex))
+        {
+            Log.Error("The save point's scene " + buildIndex + " is not part of this game; the hero comes back in " + scenes.ActiveScene.Name + ".");
+            buildIndex = scenes.ActiveScene.BuildIndex;
+        }
+        scenes.LoadScene(buildIndex);
+    }
 
     static void SetBodyStatic(PlayerScript p, bool isStatic)
     {

@@ -16,8 +16,9 @@ public sealed partial class PlayerScript
     {
         var rig = CameraBehavior.instance;
         if (rig == null) return;
+        // Three separate presses: each one pressed this frame asks the rig, which decides what shows.
         if (MobileInput.GetButtonDown(inputPlayer, "Inventory")) rig.DisplayInventoryUI();
-        else if (MobileInput.GetButtonDown(inputPlayer, "Quick Map")) rig.DisplayQuickMapUI();
-        else if (MobileInput.GetButtonDown(inputPlayer, "Exit Game")) rig.DisplayPauseUI();
+        if (MobileInput.GetButtonDown(inputPlayer, "Quick Map")) rig.DisplayQuickMapUI();
+        if (MobileInput.GetButtonDown(inputPlayer, "Exit Game")) rig.DisplayPauseUI();
     }
 }

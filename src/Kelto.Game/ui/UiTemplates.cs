@@ -15,6 +15,11 @@ public static class UiTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add("TutorialTextPopup", TutorialTextPopupTemplate.Build);
+        registry.Add("MainMenuManager", MainMenuTemplate.Build);
+        registry.Add("DialogueManager", DialogueTemplates.BuildBox);
+        registry.Add("DialogueTrigger", DialogueTemplates.BuildDialogueCharacter);
+        registry.Add("MultipleDialogueTrigger", DialogueTemplates.BuildMultipleDialogueCharacter);
+        registry.Add("RandomDialogueTrigger", DialogueTemplates.BuildRandomDialogueCharacter);
         return registry;
     }
 }

@@ -19,6 +19,14 @@ public sealed class OnlyRollArea : Behaviour
     /// <summary>The hero was inside the box at the last test.</summary>
     public bool playerInRange;
 
+    /// <summary>
+    /// The box is tested this much smaller on every side (half an art pixel). A hero pressed
+    /// against the passage's mouth rests a contact skin away from it, and the physics counts a
+    /// skin's touch as an overlap: without the margin he counts as inside while only beside it.
+    /// A rolling hero is still inside well before his standing body could reach the ceiling.
+    /// </summary>
+    public const float EdgeMargin = 1f / 32f;
+
     protected override void OnFirstFrame()
     {
         // A passage placed in a room takes the size of its rectangle unless it was given one.
@@ -30,7 +38,8 @@ public sealed class OnlyRollArea : Behaviour
     {
         bool wasInRange = playerInRange;
         var centre = Transform.Position2D + boxCenterOffset;
-        playerInRange = boxDimensions != Vector2.Zero && PhysicsWorld.Of(Engine).OverlapBox(centre, boxDimensions, 0f, playerLayer) != null;
+        var size = new Vector2(MathF.Max(boxDimensions.X - 2f * EdgeMargin, 0f), MathF.Max(boxDimensions.Y - 2f * EdgeMargin, 0f));
+        playerInRange = size.X > 0f && size.Y > 0f && PhysicsWorld.Of(Engine).OverlapBox(centre, size, 0f, playerLayer) != null;
         var hero = PlayerScript.instance;
         if (hero == null) return;
         // Inside, the passage holds the flag every frame; it clears it only on the frame the hero

@@ -191,4 +191,54 @@ public class RoutineTests
         MethodTable.Call(a, "Missing");
         Assert.Equal(1, log.Count("Missing"));
     }
+
+    // A timed wait, a delayed call and a timed destroy all land on the frame their deadline is
+    // reached, even though a sum of float frame lengths falls a hair short of it.
+    [Theory]
+    [InlineData(0.3f, 60, 18)]
+    [InlineData(0.1f, 60, 6)]
+    [InlineData(0.5f, 144, 72)]
+    [InlineData(0.25f, 30, 8)]   // 7.5 frames: the eighth frame is the first at or past it
+    [InlineData(1f, 60, 60)]
+    public void TimedWaitsFireOnTheFrameTheirDeadlineIsReached(float seconds, int fps, int frames)
+    {
+        var host = TestKit.HostWithScene(_ => { }, frameDelta: 1f / fps);
+        var r = new GameObject("runner").AddComponent<Runner>();
+        // Started again and again further into the run, where float clocks lose digits.
+        for (int round = 0; round < 40; round++)
+        {
+            host.Step(round * 7);
+            var doomed = new GameObject("doomed");
+            var realWait = r.StartRoutine(r.Wait(Wait.RealSeconds(seconds), "real"));
+            var wait = r.StartRoutine(r.Wait(Wait.Seconds(seconds), "game"));
+            r.Invoke(nameof(Runner.Ping), seconds);
+            host.Engine.Destroy(doomed, seconds);
+
+            host.Step(frames - 1);
+            Assert.True(wait.IsRunning && realWait.IsRunning, "round " + round);
+            Assert.Equal(round, r.Pings);
+            Assert.False(doomed.destroyed);
+            host.Step();
+            Assert.False(wait.IsRunning || realWait.IsRunning, "round " + round);
+            Assert.Equal(round + 1, r.Pings);
+            Assert.True(doomed.destroyed);
+        }
+    }
+
+    [Fact]
+    public void ARepeatingCallKeepsItsPeriodOverAMinuteOfFrames()
+    {
+        var host = TestKit.HostWithScene(_ => { });
+        var r = new GameObject("runner").AddComponent<Runner>();
+        var fired = new List<int>();
+        r.InvokeRepeating(nameof(Runner.Ping), 0.1f, 0.1f);
+        for (int i = 0; i < 3600; i++)
+        {
+            int before = r.Pings;
+            host.Step();
+            if (r.Pings != before) fired.Add(host.Frame);
+        }
+        Assert.Equal(600, fired.Count);
+        Assert.All(fired.Zip(fired.Skip(1)), p => Assert.Equal(6, p.Second - p.First));
+    }
 }

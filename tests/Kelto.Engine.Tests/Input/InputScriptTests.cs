@@ -42,4 +42,28 @@ public class InputScriptTests
         Assert.Contains("line 2: ", script.Errors.Single());
         Assert.Contains(problem, script.Errors.Single());
     }
+
+    [Fact]
+    public void A_comment_after_a_command_is_ignored()
+    {
+        var script = InputScript.Parse("30 press UISubmit   # held for frame 30 only\n40-41 hold Jump#no blank before it\n   # a comment alone\n");
+        Assert.Empty(script.Errors);
+        Assert.Equal(new[] { (30, "UISubmit"), (40, "Jump"), (42, "Jump") }, script.Commands.Select(c => (c.Frame, c.Action)));
+    }
+
+    [Fact]
+    public void The_readme_example_parses_whole()
+    {
+        // The README shows the script format as an indented block after the line that introduces it.
+        var readme = File.ReadAllLines(Path.Combine(ContentPaths.FindContentRoot(), "..", "README.md"));
+        int start = Array.FindIndex(readme, l => l.StartsWith("## Input scripts", StringComparison.Ordinal));
+        Assert.True(start >= 0, "the README has no Input scripts section");
+        var example = readme.Skip(start + 1).SkipWhile(l => !l.StartsWith("    ", StringComparison.Ordinal)).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(example);
+
+        var script = InputScript.Parse(string.Join("\n", example));
+        Assert.Empty(script.Errors);
+        // Every example line is a command (a range adds its release).
+        Assert.Equal(example.Count + example.Count(l => l.TrimStart().Split(' ')[0].Contains('-')), script.Commands.Count);
+    }
 }

@@ -252,3 +252,51 @@ public class BodyTests
         Assert.InRange(go.GetComponent<Body2D>()!.Velocity.Length(), 0f, 0.05f);
     }
 }
+
+public class DragTests
+{
+    // One step of h: v1 = (v + h·(g·scale + F/m)) / (1 + h·drag), and the body moves by h·v1.
+    [Theory]
+    [InlineData(12.196f, -42.79f, 0f, 0f, 1f)]   // the hero's dash brake, weightless
+    [InlineData(12.196f, -42.79f, 3f, 0f, 1f)]   // with the hero's threefold gravity
+    [InlineData(2f, 10f, 1f, 6f, 2f)]            // world gravity and a push, heavier body
+    [InlineData(0f, 5f, 0f, 0f, 1f)]             // no drag keeps speed
+    [InlineData(50f, 8f, 0f, 0f, 1f)]            // heavy drag halves speed instead of stopping it dead
+    public void DragDividesByOnePlusStepTimesDragAfterGravityAndForces(float drag, float vx, float gravityScale, float force, float mass)
+    {
+        var rig = new PhysicsRig();
+        var body = PhysicsRig.DynamicBox("b", new Vector2(0f, 50f), new Vector2(0.5f, 0.5f));
+        body.GravityScale = gravityScale;
+        body.Mass = mass;
+        body.Drag = drag;
+        rig.Step(); // in the world
+        var start = body.Position;
+        body.Velocity = new Vector2(vx, 0f);
+        body.AddForce(new Vector2(force, 0f));
+        rig.Step();
+
+        const float h = EngineTime.DefaultFixedStep;
+        float k = 1f / (1f + h * drag);
+        var expected = new Vector2((vx + h * force / mass) * k, h * -9.81f * gravityScale * k);
+        Assert.Equal(expected.X, body.Velocity.X, 3);
+        Assert.Equal(expected.Y, body.Velocity.Y, 3);
+        Assert.Equal(start.X + h * expected.X, body.Position.X, 3);
+        Assert.Equal(start.Y + h * expected.Y, body.Position.Y, 3);
+    }
+
+    [Fact]
+    public void DragKeepsActingStepAfterStepAndAngularDragLikewise()
+    {
+        var rig = new PhysicsRig();
+        var body = PhysicsRig.DynamicBox("b", new Vector2(0f, 50f), new Vector2(0.5f, 0.5f));
+        body.GravityScale = 0f;
+        body.Drag = 10f;
+        body.AngularDrag = 5f;
+        rig.Step();
+        body.Velocity = new Vector2(20f, 0f);
+        body.AngularVelocity = 90f;
+        rig.Step(10);
+        Assert.Equal(20f * MathF.Pow(1f / 1.2f, 10), body.Velocity.X, 3);
+        Assert.Equal(90f * MathF.Pow(1f / 1.1f, 10), body.AngularVelocity, 2);
+    }
+}

@@ -194,4 +194,36 @@ public class QueryTests
         Assert.Null(rig.World.OverlapPoint(new Vector2(22f, 2f)));
         Assert.Single(rig.World.OverlapCircleAll(new Vector2(21f, 1f), 3f));
     }
+
+    // Both probe shapes against every kind of collider shape: touching just inside the reach, clear just outside it.
+    [Theory]
+    [InlineData("edge")]
+    [InlineData("chain")]
+    [InlineData("circle")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void CircleAndBoxProbesMeetEveryShapeKindAtItsSurface(string kind)
+    {
+        var rig = new PhysicsRig();
+        var go = PhysicsRig.Object(kind, Vector2.Zero);
+        switch (kind)
+        {
+            case "edge": go.AddComponent<EdgeCollider>().SetPoints(new[] { new Vector2(-2f, 1f), new Vector2(2f, 1f) }); break;
+            case "chain": go.AddComponent<EdgeCollider>().SetPoints(new[] { new Vector2(-2f, 1f), new Vector2(0f, 1f), new Vector2(2f, 1f) }); break;
+            case "circle": go.AddComponent<CircleCollider>().Radius = 1f; break;
+            case "box": go.AddComponent<BoxCollider>().Size = new Vector2(4f, 2f); break;
+            default:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Size = new Vector2(2f, 4f);
+                go.Transform.Position2D = new Vector2(0f, -1f); // its top at y = 1
+                break;
+        }
+        // The top of every shape is at y = 1 above x = 0.
+        Assert.NotNull(rig.World.OverlapCircle(new Vector2(0f, 1.3f), 0.35f));
+        Assert.Null(rig.World.OverlapCircle(new Vector2(0f, 1.5f), 0.35f));
+        Assert.NotNull(rig.World.OverlapBox(new Vector2(0f, 1.05f), new Vector2(0.5f, 0.2f)));
+        Assert.Null(rig.World.OverlapBox(new Vector2(0f, 1.3f), new Vector2(0.5f, 0.2f)));
+        // A probe inside a solid shape touches it; a line has no inside but a probe across it touches.
+        Assert.NotNull(rig.World.OverlapBox(new Vector2(0f, 0.9f), new Vector2(0.5f, 0.5f), 30f));
+    }
 }

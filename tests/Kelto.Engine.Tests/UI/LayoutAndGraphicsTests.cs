@@ -209,4 +209,31 @@ public class LayoutAndGraphicsTests
         Assert.Equal(new Vector2(1440, 1080), video.Size);
         Assert.Equal(new Rect(240, 0, 1440, 1080), video.ScreenBounds());
     }
+
+    // A label draws in its own colour: the tint and a group's fade go on top, the colour only once.
+    [Fact]
+    public void A_label_draws_its_colour_once_under_tint_and_fade()
+    {
+        Text plain = null!, tinted = null!, tagged = null!;
+        var muted = new Color(120, 128, 170);
+        var room = new UiRoom(r =>
+        {
+            plain = r.Element("Plain", new Vector2(0, 0), new Vector2(200, 20)).AddComponent<Text>();
+            plain.Value = "Hint";
+            plain.Color = muted;
+            tinted = r.Element("Tinted", new Vector2(0, 40), new Vector2(200, 20)).AddComponent<Text>();
+            tinted.Value = "Faded";
+            tinted.Color = muted;
+            tinted.TintColor = new Color(255, 0, 255);
+            tinted.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            tagged = r.Element("Tagged", new Vector2(0, 80), new Vector2(200, 20)).AddComponent<Text>();
+            tagged.Value = "<color=#ff0000>Red</color>";
+            tagged.Color = muted;
+        });
+        room.Step();
+        var texts = room.Ui.DrawList.Commands.Where(c => c.Kind == UiDrawKind.Text).ToDictionary(c => c.Text!, c => c.Color);
+        Assert.Equal(muted, texts["Hint"]);
+        Assert.Equal(new Color(120, 0, 170, 128), texts["Faded"]);
+        Assert.Equal(Color.Red, texts["Red"]);
+    }
 }

@@ -28,4 +28,62 @@ public class GameBootTests
         Assert.Equal(0, host.Engine.Scenes.ActiveScene.BuildIndex);
         Assert.True(log.Contains("9999"));
     }
+
+    static HeadlessHost StartIn(int room)
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, room);
+        host.Step(3);
+        Assert.Equal(room, host.Engine.Scenes.ActiveScene.BuildIndex);
+        return host;
+    }
+
+    // A room started directly has what the title would have made: a fresh game state, the sound
+    // service with the title's settings, and the pixel-perfect camera the settings ask for.
+    [Fact]
+    public void ARoomStartedDirectlyHasTheTitlesServices()
+    {
+        var host = StartIn(10);
+        var game = GameManager.instance;
+        Assert.NotNull(game);
+        Assert.False(game!.gameLoaded);
+        Assert.True(game.pixelPerfect);
+        Assert.Equal("event:/BackgroundMusic/Title", SoundManager.instance?.titleScreenMusicPath);
+        Assert.True(CameraBehavior.instance!.testForcingPixelCamera!.Enabled);
+        Assert.Single(host.Engine.FindObjectsOfType<GameManager>(includeInactive: true));
+        Assert.Single(host.Engine.FindObjectsOfType<SoundManager>(includeInactive: true));
+
+        // And they stay, one of each, through the next room.
+        host.Engine.Scenes.LoadSceneNow(11);
+        host.Step(2);
+        Assert.Same(game, GameManager.instance);
+        Assert.Single(host.Engine.FindObjectsOfType<SoundManager>(includeInactive: true));
+    }
+
+    // The test room brings its own game state (with the abilities granted); that one stays.
+    [Fact]
+    public void AServiceTheRoomBringsItselfIsTheRooms()
+    {
+        StartIn(Kelto.Game.Tests.player.HeroTestRoomTests.TestRoom);
+        Assert.Equal("Game state for the test room", GameManager.instance!.Name);
+        Assert.True(GameManager.instance.canDash);
+        Assert.NotNull(SoundManager.instance);
+    }
+
+    // Trying a room on its own reads the player's files but writes none, even when it saves.
+    [Fact]
+    public void ARoomStartedDirectlyWritesNoFile()
+    {
+        using var kit = new GameStateKit();
+        kit.Host = new HeadlessHost();
+        GameBoot.Install(kit.Engine);
+        GameBoot.Start(kit.Engine, 10);
+        kit.Host.Step(3);
+        kit.State.SyncSaveFile();
+        kit.State.SaveAllSettings();
+        kit.Host.RunSeconds(2f);
+        Assert.Empty(Directory.GetFiles(kit.DataDir));
+    }
 }

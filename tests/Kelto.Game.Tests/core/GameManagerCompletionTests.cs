@@ -49,8 +49,8 @@ public class GameManagerCompletionTests
         Assert.Equal(8f, g.ExtraCompletionPercentage(), 3);
         Assert.True(log.Contains("Extra completion is: 8%"));
 
-        // N = 127 tiles + 5 + 7 + 4 + 3 + 2 + 3 = 151, D = 375 + 10 + 6 + 20 = 411, over every boss (4).
-        float corrupt = 151f / 411f * 85f + 4f;
+        // N = 127 tiles + 5 + 7 + 4 + 3 + 2 + 3 = 151, D = 375 + 10 + 28 chips + 6 + 20 = 439, over every boss (4).
+        float corrupt = 151f / 439f * 85f + 4f;
         Assert.Equal(corrupt, g.CorruptModeCompletionPercentage(), 3);
 
         // In corrupt mode the completion is the corrupt figure, and maximum health does not count.
@@ -97,5 +97,21 @@ public class GameManagerCompletionTests
         Assert.True(GameManagerTests.Achievement(g, "_PLUS_15"));
         Assert.True(g.CorruptModeCompletionPercentage() >= 100f);
         Assert.True(GameManagerTests.Achievement(g, "_CORRUPTMODE_100"));
+    }
+
+    // In corrupt mode the chips weigh on both sides: a game with every chip and nothing else is a
+    // small share, not a figure that climbs past 100 with the chips alone.
+    [Fact]
+    public void CorruptChipsCountAgainstTheirOwnTotal()
+    {
+        using var kit = new GameStateKit();
+        var g = kit.StartRun();
+        g.corruptMode = true;
+        g.disruptors = Array.Empty<GameManager.Disruptor>();
+        foreach (ref var c in g.chip.AsSpan()) c.collected = true;
+        foreach (ref var s in g.chipSlot.AsSpan()) s.collected = false;
+        // N = 28 chips, D = 375 + 28 + 3 + 20 = 426.
+        Assert.Equal(28f / 426f * 85f, g.CompletionPercentage(), 3);
+        Assert.False(GameManagerTests.Achievement(g, "_CORRUPTMODE_100"));
     }
 }

@@ -69,21 +69,27 @@ public class GameManagerTests
         Assert.Null(GameManager.instance);
     }
 
+    // Reloading the title forgets the run's enemy deaths off the phone; what the store keeps for
+    // good (the corrupt pickups' times, shared by the slots, and the phone's view settings) stays.
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void ReloadingTheTitleWipesThePreferenceStoreOffThePhoneOnly(bool phone, bool keptAfterwards)
+    public void ReloadingTheTitleForgetsTheRunsEnemiesOffThePhoneOnly(bool phone, bool enemiesKept)
     {
         using var kit = new GameStateKit();
         kit.StartRun(phone: phone);
         Preferences.SetFloat("CorruptPickup3", 12.5f);
+        Preferences.SetFloat("Enemy7" + "30", 99f);
+        Preferences.SetFloat("mobile.view.zoom", 1.25f);
         kit.State.save1Playtime = 40f;
         kit.State.SaveAllSettings();
 
         kit.Engine.Scenes.LoadSceneNow(0);
         kit.Host.Step();
 
-        Assert.Equal(keptAfterwards, Preferences.HasKey("CorruptPickup3"));
+        Assert.Equal(enemiesKept, Preferences.HasKey("Enemy730"));
+        Assert.Equal(12.5f, Preferences.GetFloat("CorruptPickup3"));
+        Assert.Equal(1.25f, Preferences.GetFloat("mobile.view.zoom"));
         // The settings file is not the preference store: it survives either way.
         Assert.True(File.Exists(kit.PathOf(PCSaveManager.SettingsFile)));
         Assert.Equal(40f, new SaveFile(PCSaveManager.SettingsFile).Load("save1Playtime", 0f));

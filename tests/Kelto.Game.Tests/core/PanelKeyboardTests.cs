@@ -1,6 +1,7 @@
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Player;
+using KeltoAndroid;
 using Microsoft.Xna.Framework.Input;
 
 namespace Kelto.Game.Tests.Core;
@@ -67,5 +68,20 @@ public class PanelKeyboardTests
 
         Tap(host, Keys.Space); // in play Space jumps again
         Assert.True(hero.Transform.Position.Y > standing + 0.3f);
+    }
+
+    // The panel keys are three separate presses: each pressed in the same frame reaches the rig
+    // (touch buttons, which answer even in the frame the controls change hands).
+    [Fact]
+    public void PanelKeysPressedTogetherEachReachTheRig()
+    {
+        var host = InTestRoom();
+        int next = host.Engine.Time.FrameCount + 1;
+        MobileInput.down["Quick Map"] = next;
+        MobileInput.down["Exit Game"] = next;
+        host.Step();
+        var rig = CameraBehavior.instance!;
+        Assert.True(rig.mapUI!.ActiveSelf);
+        Assert.True(rig.pauseUI!.ActiveSelf);
     }
 }

@@ -70,7 +70,8 @@ public class SceneFlowArrivalPointTests
         var host = new HeadlessHost();
         GameBoot.Install(host.Engine);
         using var log = Log.Capture();
-        GameBoot.Start(host.Engine, SceneBuildIndex.GameLoader);
+        // Loaded bare: a start through GameBoot would bring the title's game state along.
+        host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.GameLoader);
         Assert.True(host.RunUntilScene(SceneBuildIndex.TitleMenu, 1f));
         Assert.True(log.Contains("no game state"));
     }

@@ -150,4 +150,21 @@ public class SceneFlowDoorwayTests
         Assert.False(door.isLoading);
         Assert.Equal(J1, host.ActiveIndex());
     }
+
+    // Arriving through a doorway turns the hero the doorway's way for good (his side too, which the
+    // next frames steer by) and ends a zipline he was riding.
+    [Fact]
+    public void AnArrivalKeepsTheDoorwaysFacingAndEndsTheZipline()
+    {
+        var (host, hero) = InJ1();
+        hero.startPoint = "10-11";
+        hero.side = 1;                                   // facing left, against j2's doorway
+        hero.Transform.LocalScale = new Vector3(1f, 1f, 1f);
+        hero.grapplingRope!.isGrappling = true;
+        host.Engine.Scenes.LoadSceneNow(J2);
+        Assert.False(hero.grapplingRope.isGrappling);
+        host.Step(20);
+        Assert.Equal(-1, hero.side);
+        Assert.Equal(-1f, hero.Transform.LocalScale.X);
+    }
 }

@@ -13,6 +13,9 @@ static class SceneFlowKit
         GameBoot.Install(host.Engine);
         GameBoot.Start(host.Engine);
         host.Step();
+        // The title hands the controls to the menus; choosing a slot hands them back to play.
+        // These tests go on into rooms without choosing one, so play gets them here.
+        GameManager.instance!.SwapPlayerAndUIControls(GameManager.PlayerControlSet);
         return host;
     }
 

@@ -23,6 +23,8 @@ sealed class StationRoom
         GameBoot.Start(Host.Engine, Room);
         Host.Step(3);
         Game.itemSlots = new GameManager.ItemSlot[9];
+        // A room started on its own writes nothing; these tests play a real game's slot file.
+        Game.writesFiles = true;
         Game.saveFilePath = "001.kelto";
         Game.ClearSaveFile();
     }

@@ -59,4 +59,31 @@ public class RollPassageTests
             if (rig.Position.X < End - 0.5f) Assert.True(rig.Hero.rollOnlyArea);
         }
     }
+
+    // Pressed against the passage's mouth the hero stands beside it, not in it: he still jumps,
+    // swings and dashes.
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Attack")]
+    [InlineData("Dash")]
+    public void AHeroAgainstTheMouthKeepsHisMoves(string action)
+    {
+        var rig = Rig();
+        rig.Game.canAttack = true;
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        rig.Seconds(1f);
+        Assert.InRange(rig.Position.X, Start - 0.35f, Start - 0.29f); // wedged at the mouth
+        Assert.False(rig.Hero.rollOnlyArea);
+        Assert.False(rig.Hero.coll!.underWall);
+
+        float before = rig.Hero.nextAttackTime;
+        rig.Press(action);
+        rig.Step();
+        switch (action)
+        {
+            case "Jump": Assert.True(rig.Velocity.Y > 5f); break;
+            case "Attack": Assert.True(rig.Hero.nextAttackTime > before); break;
+            case "Dash": Assert.True(rig.Hero.isDashing); break;
+        }
+    }
 }
