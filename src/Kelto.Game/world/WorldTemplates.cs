@@ -19,6 +19,7 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         HazardTemplates.Register(registry);
+        ContactHazardTemplates.Register(registry);
         return registry;
     }
 }
