@@ -20,6 +20,7 @@ public static class WorldTemplates
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         HazardTemplates.Register(registry);
         ContactHazardTemplates.Register(registry);
+        PlatformTemplates.Register(registry);
         return registry;
     }
 }

@@ -34,7 +34,11 @@ sealed class HazardRoom
     /// <summary>Runs frames until <paramref name="t"/> seconds have gone by since the placing.</summary>
     public void RunTo(float t)
     {
-        while (Now < t - 1e-4f) Room.Step();
+        for (int frames = 0; Now < t - 1e-4f; frames++)
+        {
+            if (frames > 6000) throw new InvalidOperationException("The clock stands still at " + Now + " s.");
+            Room.Step();
+        }
     }
 
     public void Step(int frames = 1) => Room.Step(frames);
