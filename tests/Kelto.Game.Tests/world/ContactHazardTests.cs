@@ -167,3 +167,31 @@ public class ContactHazardTests
         Assert.Equal(2f * period - 3f, times[1], 0.05f);
     }
 }
+
+public class TrashBallRiseTests
+{
+    /// <summary>How high a rising trash ball gets in one second, the game running at a given frame rate.</summary>
+    static float RiseInOneSecond(float frameDelta)
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost(frameDelta: frameDelta);
+        ProjectLayers.Apply(PhysicsWorld.Of(host.Engine).Layers);
+        var lib = Kelto.Engine.Level.TemplateLibrary.Of(host.Engine);
+        lib.Add(WorldTemplates.Create());
+        var ball = lib.Create(ContactHazardTemplates.TrashBall, new Vector2(0f, 0f)).GetComponent<TrashBallUp>()!;
+        host.Step();
+        ball.MoveUpwards();
+        float start = ball.Transform.Position2D.Y;
+        host.RunSeconds(1f);
+        return ball.Transform.Position2D.Y - start;
+    }
+
+    // Its lift is a force of each physics step, so a faster display does not make it rise faster.
+    [Fact]
+    public void ATrashBallRisesAlikeAtAnyFrameRate()
+    {
+        float at30 = RiseInOneSecond(1f / 30f), at144 = RiseInOneSecond(1f / 144f);
+        Assert.True(at30 > 0.5f);
+        Assert.Equal(at30, at144, 0.1f);
+    }
+}
