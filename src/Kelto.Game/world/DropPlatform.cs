@@ -2,6 +2,9 @@ using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
+using Kelto.Engine.Level;
+using Kelto.Engine.Physics;
+using Microsoft.Xna.Framework;
 
 namespace Kelto.World;
 
@@ -10,6 +13,7 @@ namespace Kelto.World;
 /// starts lowered and rises and drops on a cycle of <see cref="timer"/> seconds, up for the first
 /// half and down for the second, beginning <see cref="offset"/> seconds into the visit. Without
 /// power it stays as it was built: raised when <see cref="startRaised"/> is set, else lowered.
+/// Lowered, it rests where the room draws it.
 /// Its landing shakes the camera while it is on screen.
 /// </summary>
 public sealed class DropPlatform : Behaviour, IVisibilityHandler
@@ -30,6 +34,7 @@ public sealed class DropPlatform : Behaviour, IVisibilityHandler
     protected override void OnFirstFrame()
     {
         anim ??= GetComponent<Animator>();
+        FitToRoomBox();
         // The moving head's drawing tells whether the piston is on screen.
         if (GetComponent<Renderer>() == null && GetComponentInChildren<Renderer>() is { } look)
         {
@@ -43,6 +48,18 @@ public sealed class DropPlatform : Behaviour, IVisibilityHandler
             InvokeRepeating(nameof(Drop), timer * 0.5f + offset, timer);
         }
         else if (!startRaised) anim?.SetTrigger(StartLoweredTrigger);
+    }
+
+    /// <summary>A piston placed in a room takes the width of the rectangle drawn for it.</summary>
+    void FitToRoomBox()
+    {
+        if (GetComponent<LevelObject>() is not { Size: { X: > 0f } size } || Transform.Find("Head") is not { } head) return;
+        if (head.GameObject.GetComponent<BoxCollider>() is { } box) box.Size = new Vector2(size.X, box.Size.Y);
+        if (head.GameObject.GetComponent<SpriteRenderer>() is { } look)
+        {
+            look.DrawMode = SpriteDrawMode.Tiled;
+            look.Size = new Vector2(size.X, look.Sprite?.Size.Y ?? look.Size.Y);
+        }
     }
 
     /// <summary>Repeating call: up.</summary>

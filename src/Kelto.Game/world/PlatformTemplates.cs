@@ -61,8 +61,8 @@ public static class PlatformTemplates
     }
 
     /// <summary>
-    /// A piston whose head stands at the object when raised and <see cref="PistonTravel"/> lower when
-    /// lowered: its animation moves a target and the head's body follows it.
+    /// A piston whose head rests at the object when lowered and stands <see cref="PistonTravel"/>
+    /// higher when raised: its animation moves a target and the head's body follows it.
     /// </summary>
     public static void BuildPiston(GameObject go)
     {
@@ -83,8 +83,8 @@ public static class PlatformTemplates
         var motion = head.AddComponent<PlatformMotion>();
         motion.target = target.Transform;
         motion.body = body;
-        piston.particles1 = Burst(Child(go, "Dust left", new Vector2(-1.4f, -PistonTravel)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(-1f, 1f));
-        piston.particles2 = Burst(Child(go, "Dust right", new Vector2(1.4f, -PistonTravel)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(1f, 1f));
+        piston.particles1 = Burst(Child(go, "Dust left", new Vector2(-1.4f, 0f)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(-1f, 1f));
+        piston.particles2 = Burst(Child(go, "Dust right", new Vector2(1.4f, 0f)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(1f, 1f));
     }
 
     /// <summary>A platform three units wide on cogs that crumbles when the hero steps on it.</summary>

@@ -59,7 +59,7 @@ public class PlatformTests
     {
         var room = new HazardRoom();
         room.Room.Game.trainUnlocked = true;
-        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(8f, 2f), p => { p.timer = 4f; p.offset = 1f; });
+        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(8f, 0.5f), p => { p.timer = 4f; p.offset = 1f; });
         var table = new (float Time, float Y)[] { (0.9f, 0.5f), (2.8f, 2f), (3.9f, 0.5f), (4.9f, 0.5f), (6.8f, 2f), (7.9f, 0.5f), (10.5f, 2f) };
         foreach (var (time, y) in table)
         {
@@ -74,7 +74,7 @@ public class PlatformTests
     public void AnUnpoweredPistonStaysAsItWasBuilt(bool startRaised, float y)
     {
         var room = new HazardRoom();
-        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(8f, 2f), p => p.startRaised = startRaised);
+        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(8f, 0.5f), p => p.startRaised = startRaised);
         foreach (var t in new[] { 0.5f, 2f, 4f, 6f })
         {
             room.RunTo(t);
@@ -87,7 +87,7 @@ public class PlatformTests
     {
         var room = new HazardRoom();
         room.Room.Game.trainUnlocked = true;
-        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(3f, 1.5f), p => { p.timer = 4f; p.offset = 1f; });
+        var piston = room.Place<DropPlatform>(PlatformTemplates.Piston, new Vector2(3f, 0f), p => { p.timer = 4f; p.offset = 1f; });
         room.RunTo(0.8f); // lowered: its top at y = 0.25
         Drop(room, new Vector2(3f, 0.4f));
         room.RunTo(0.95f);
