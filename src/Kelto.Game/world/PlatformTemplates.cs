@@ -73,16 +73,19 @@ public static class PlatformTemplates
         var body = Body(head, BodyKind.Kinematic);
         Box(head, PistonSize, trigger: false, new Vector2(0f, 0.125f));
         Sprite(head, "piston_head");
-        var rod = Child(head, "Rod", new Vector2(0f, -0.375f - PistonTravel / 2f));
+        var rod = Child(go, "Rod");
         var rodSprite = Sprite(rod, "piston_rod");
         rodSprite.DrawMode = SpriteDrawMode.Tiled;
         rodSprite.Size = new Vector2(0.5f, PistonTravel);
         rodSprite.SortingLayer = "Background";
         rodSprite.SortingOrder = 100;
+        rodSprite.Enabled = false;
         piston.anim = Animate(go, "DropPlatform"); // after its children: its clips move the target
         var motion = head.AddComponent<PlatformMotion>();
         motion.target = target.Transform;
         motion.body = body;
+        motion.stem = rodSprite;
+        motion.stemDrop = 0.375f;
         piston.particles1 = Burst(Child(go, "Dust left", new Vector2(-1.4f, 0f)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(-1f, 1f));
         piston.particles2 = Burst(Child(go, "Dust right", new Vector2(1.4f, 0f)), HazardParts.Smoke, HazardParts.Steam, 8, 1.5f, 60f, 0.2f, new Vector2(1f, 1f));
     }
