@@ -21,6 +21,7 @@ public static class WorldTemplates
         HazardTemplates.Register(registry);
         ContactHazardTemplates.Register(registry);
         PlatformTemplates.Register(registry);
+        PickupTemplates.Register(registry);
         return registry;
     }
 }
