@@ -22,6 +22,10 @@ public static class WorldTemplates
         ContactHazardTemplates.Register(registry);
         PlatformTemplates.Register(registry);
         PickupTemplates.Register(registry);
+        registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
+        registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
+        registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
+        registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         return registry;
     }
 }
