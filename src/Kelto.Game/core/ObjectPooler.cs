@@ -1,4 +1,5 @@
 using Kelto.Engine;
+using Kelto.Engine.Level;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.Core;
@@ -20,6 +21,8 @@ public sealed class ObjectPooler : Behaviour
     {
         public string tag = "";
         public GameObject? template;
+        /// <summary>A registered template to copy when <see cref="template"/> is not set (rooms name pooled objects this way).</summary>
+        public string templateName = "";
         public int size;
 
         public Pool() { }
@@ -57,6 +60,8 @@ public sealed class ObjectPooler : Behaviour
                 Log.Warning("Pool with tag " + pool.tag + " is defined twice in " + GameObject.Name + "; the second definition is ignored.");
                 continue;
             }
+            if (pool.template == null && pool.templateName.Length > 0)
+                pool.template = TemplateLibrary.Of(Engine).Original(pool.templateName);
             if (pool.template == null)
             {
                 Log.Warning("Pool with tag " + pool.tag + " has no template to copy; it is left out.");

@@ -18,6 +18,9 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.RollPassage, AbilityPropTemplates.BuildRollPassage);
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
+        HazardTemplates.Register(registry);
+        ContactHazardTemplates.Register(registry);
+        PlatformTemplates.Register(registry);
         PickupTemplates.Register(registry);
         registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
