@@ -137,6 +137,17 @@ public static class MapArt
         return room;
     }
 
+    static bool Overlaps(SortedDictionary<int, Room> rooms, Room t)
+    {
+        var (tx, ty) = t.At!.Value;
+        foreach (var r in rooms.Values)
+        {
+            if (r == t || r.At is not var (rx, ry)) continue;
+            if (tx < rx + r.W && rx < tx + t.W && ty < ry + r.H && ry < ty + t.H) return true;
+        }
+        return false;
+    }
+
     static void Place(SortedDictionary<int, Room> rooms)
     {
         int nextFreeX = 0;
@@ -165,6 +176,11 @@ public static class MapArt
                         'T' => (sx + shift, sy + s.H),
                         _ => (sx + shift, sy - t.H),
                     };
+                    // Rooms whose doorways would stack them on a room already placed move
+                    // aside along the doorway's edge (away from the room's middle) until free.
+                    int step = d.Edge is 'L' or 'R' ? (d.Along >= s.H / 2f ? 1 : -1) : (d.Along >= s.W / 2f ? 1 : -1);
+                    for (int tries = 0; tries < 400 && Overlaps(rooms, t); tries++)
+                        t.At = d.Edge is 'L' or 'R' ? (t.At.Value.X, t.At.Value.Y + step) : (t.At.Value.X + step, t.At.Value.Y);
                     queue.Enqueue(t);
                 }
             }
