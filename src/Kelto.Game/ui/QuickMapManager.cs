@@ -12,6 +12,9 @@ namespace Kelto.UI;
 public sealed class QuickMapManager : Behaviour
 {
     static QuickMapManager? current;
+
+    // Each new engine (each headless test, each run) starts without a quick map.
+    static QuickMapManager() => GameEngine.RegisterStaticReset(static () => current = null);
     public static QuickMapManager? instance => current is { IsAlive: true } ? current : null;
 
     /// <summary>The quick map's tile objects, each with a map tile.</summary>
