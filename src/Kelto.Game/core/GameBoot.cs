@@ -60,6 +60,9 @@ public static class GameBoot
     /// </summary>
     public static readonly string[] PersistentServices = { "GameManager", "SoundManager", "AchievementManager" };
 
+    /// <summary>The loader's objects that live for the rest of the run and that a room started directly also gets.</summary>
+    public static readonly string[] LoaderServices = { "QuickMapManager" };
+
     /// <summary>
     /// Loads the first scene: the title, or another build index when asked (a debugging aid). A
     /// room started directly gets the title's persistent services first, made from the title's
@@ -74,7 +77,8 @@ public static class GameBoot
             Log.Error("There is no scene with build index " + index + "; starting at the title.");
             index = TitleSceneIndex;
         }
-        if (index != TitleSceneIndex) BringUpTitleServices(engine, index);
+        if (index != TitleSceneIndex) BringUpServices(engine, TitleSceneIndex, PersistentServices, index);
+        if (index != TitleSceneIndex && index != SceneBuildIndex.GameLoader) BringUpServices(engine, SceneBuildIndex.GameLoader, LoaderServices, index);
         engine.Scenes.LoadSceneNow(index);
         if (index == TitleSceneIndex || GameManager.instance is not { } state) return;
         // A room tried on its own plays on a game state in memory: nothing it does is saved. Its
@@ -84,14 +88,14 @@ public static class GameBoot
         if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
     }
 
-    static void BringUpTitleServices(GameEngine engine, int room)
+    static void BringUpServices(GameEngine engine, int source, string[] classes, int room)
     {
         if (engine.Scenes.Loader is not TiledSceneLoader loader) return;
-        var title = ReadMap(engine, TitleSceneIndex);
+        var title = ReadMap(engine, source);
         if (title == null) return;
         var own = ReadMap(engine, room);
         var roomClasses = new HashSet<string>(own?.AllObjects.Select(o => o.Class) ?? Enumerable.Empty<string>(), StringComparer.Ordinal);
-        var services = title.AllObjects.Where(o => PersistentServices.Contains(o.Class) && !roomClasses.Contains(o.Class)).ToList();
+        var services = title.AllObjects.Where(o => classes.Contains(o.Class) && !roomClasses.Contains(o.Class)).ToList();
         if (services.Count == 0) return;
 
         // Built outside any room, they come alive at once and keep themselves across the load.
@@ -101,7 +105,7 @@ public static class GameBoot
             TileWidth = title.TileWidth, TileHeight = title.TileHeight, Tilesets = title.Tilesets,
             Layers = new[] { new TmjLayer { Name = "Persistent services", Objects = services } },
         };
-        var report = new LevelLoadReport("content/scenes/" + engine.Scenes.Registry.Get(TitleSceneIndex)!.Path);
+        var report = new LevelLoadReport("content/scenes/" + engine.Scenes.Registry.Get(source)!.Path);
         loader.BuildMap(map, report);
         foreach (var e in report.Errors) Log.Error(e.ToString());
     }

@@ -154,23 +154,23 @@ public static class MapTemplates
         return (tiles, rooms);
     }
 
-    /// <summary>Each disruptor's cover lies over its zone's rooms on the map.</summary>
+    /// <summary>Each disruptor's cover lies over every room of its zone on the map (one cover a room, all on the same record).</summary>
     static void DrawCovers(Transform parent, MapArt.Layout layout)
     {
         for (int id = 0; id < DisruptorZones.Length; id++)
         {
-            var zone = layout.Rooms.Where(r => r.Zone == DisruptorZones[id]).ToList();
-            if (zone.Count == 0) continue;
-            int x0 = zone.Min(r => r.X), y0 = zone.Min(r => r.Y), x1 = zone.Max(r => r.X + r.Width), y1 = zone.Max(r => r.Y + r.Height);
-            var cover = Box(parent, "Disruptor cover " + id, new Vector2(0.5f, 0.5f), new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), new Vector2(x1 - x0, y1 - y0), CoverColor);
-            cover.GameObject.AddComponent<CanvasGroup>();
-            var anim = cover.GameObject.AddComponent<Animator>();
-            anim.Controller = CoverController;
-            anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-            var tile = cover.GameObject.AddComponent<DisruptorTile>();
-            tile.disruptorTileID = id;
-            tile.disruptorImage = cover;
-            tile.anim = anim;
+            foreach (var r in layout.Rooms.Where(r => r.Zone == DisruptorZones[id]))
+            {
+                var cover = Box(parent, "Disruptor cover " + id + " " + r.Name, new Vector2(0.5f, 0.5f), new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), new Vector2(r.Width, r.Height), CoverColor);
+                cover.GameObject.AddComponent<CanvasGroup>();
+                var anim = cover.GameObject.AddComponent<Animator>();
+                anim.Controller = CoverController;
+                anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+                var tile = cover.GameObject.AddComponent<DisruptorTile>();
+                tile.disruptorTileID = id;
+                tile.disruptorImage = cover;
+                tile.anim = anim;
+            }
         }
     }
 

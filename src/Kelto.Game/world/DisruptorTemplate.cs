@@ -30,7 +30,6 @@ public static class DisruptorTemplate
         anim.Controller = AnimationLibrary.Of(engine).Get("Disruptor");
         var box = go.AddComponent<BoxCollider>();
         box.Size = HitBoxSize;
-        box.Offset = new Vector2(0f, HitBoxSize.Y / 2f);
         box.IsTrigger = true;
 
         var d = go.AddComponent<Disruptor>();
@@ -39,7 +38,7 @@ public static class DisruptorTemplate
         d.mapImage = sprites.Get("disruptor_map_notice");
 
         // The pulse: a ring of dots thrown out from the dish in every direction.
-        var ring = Child(go, "Radar pulse", new Vector2(0.75f / 2f, 1.6f));
+        var ring = Child(go, "Radar pulse", new Vector2(0f, 0.6f));
         var rp = ring.AddComponent<ParticleSystem>();
         rp.Looping = false;
         rp.PlayOnEnable = false;
@@ -57,7 +56,7 @@ public static class DisruptorTemplate
         rp.SortingOrder = SortingOrder + 1;
         d.radarParticles = rp;
 
-        var sparks = Child(go, "Hit sparks", new Vector2(0f, 1.2f));
+        var sparks = Child(go, "Hit sparks", new Vector2(0f, 0.2f));
         var hp = sparks.AddComponent<ParticleSystem>();
         hp.Looping = false;
         hp.PlayOnEnable = false;
