@@ -22,11 +22,23 @@ public static class MapArt
 
     public sealed record RoomPlace(int Index, string Name, string Zone, int X, int Y, int Width, int Height);
     public sealed record TilePlace(int Id, int Room, int X, int Y, int Width, int Height);
+    /// <summary>Something the map can mark, at its place in map units: a "powerCell", "healthStation", "trainStation" or "mapHelper" with its record index.</summary>
+    public sealed record MarkPlace(string Kind, int Id, float X, float Y);
     public sealed class Layout
     {
         public List<RoomPlace> Rooms { get; set; } = new();
         public List<TilePlace> Tiles { get; set; } = new();
+        public List<MarkPlace> Marks { get; set; } = new();
     }
+
+    /// <summary>The room objects the map marks, by template, with the field that holds their record index.</summary>
+    static readonly (string Template, string Field, string Kind)[] Marked =
+    {
+        ("PowerCell", "PowerCell.saveID", "powerCell"),
+        ("ReplenishHealth", "", "healthStation"),
+        ("TrainTicket", "TrainTicket.saveID", "trainStation"),
+        ("MapHelper", "MapHelper.saveID", "mapHelper"),
+    };
 
     sealed record Door(int Target, char Edge, float Along);
     sealed class Room
@@ -36,6 +48,7 @@ public static class MapArt
         public bool[] Solid = Array.Empty<bool>();
         public List<Door> Doors = new();
         public List<(int Id, int X, int Y, int W, int H)> Tiles = new();
+        public List<(string Kind, int Id, float X, float Y)> Marks = new();
         public (int X, int Y)? At;
     }
 
@@ -60,6 +73,7 @@ public static class MapArt
         {
             var (ox, oy) = room.At!.Value;
             layout.Rooms.Add(new RoomPlace(room.Info.Index, room.Info.Name, room.Info.Zone, ox, oy, room.W, room.H));
+            foreach (var m in room.Marks) layout.Marks.Add(new MarkPlace(m.Kind, m.Id, ox + m.X, oy + m.Y));
             foreach (var t in room.Tiles.OrderBy(t => t.Id))
             {
                 layout.Tiles.Add(new TilePlace(t.Id, room.Info.Index, ox + t.X, oy + t.Y, t.W, t.H));
@@ -126,6 +140,11 @@ public static class MapArt
                 int ax = Math.Clamp((int)MathF.Round(x0), 0, room.W), bx = Math.Clamp((int)MathF.Round(x1), 0, room.W);
                 int ay = Math.Clamp((int)MathF.Round(y0), 0, room.H), by = Math.Clamp((int)MathF.Round(y1), 0, room.H);
                 if (bx > ax && by > ay) room.Tiles.Add((id, ax, ay, bx - ax, by - ay));
+            }
+            else if (Marked.FirstOrDefault(m => m.Template == o.Class) is { Kind: not null } mark)
+            {
+                int markId = mark.Field.Length == 0 ? 0 : o.Property(mark.Field)?.AsInt ?? 0;
+                room.Marks.Add((mark.Kind, markId, (x0 + x1) / 2f, (y0 + y1) / 2f));
             }
             else if (o.Class == "LoadNewLevel" && o.Property("LoadNewLevel.levelToLoad")?.AsInt is int target)
             {

@@ -45,10 +45,10 @@ public static class MapTemplates
     {
         var banner = go.AddComponent<EnteredNewAreaUI>();
         var canvas = Canvas(go.Transform, "Banner canvas", BannerSortingOrder);
-        var plate = Box(canvas.Transform, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(320f, 60f), new Color(10, 12, 30, 200));
+        var plate = Box(canvas.Transform, "Banner", new Vector2(0.5f, 1f), new Vector2(-40f, -70f), new Vector2(260f, 60f), new Color(10, 12, 30, 200));
         plate.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        banner.smallText = Label(plate.Transform, "Small text", "", CameraRigTemplate.TextSize, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(300f, 14f));
-        banner.bigText = Label(plate.Transform, "Big text", "", CameraRigTemplate.HeadingSize, TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(300f, 26f));
+        banner.smallText = Label(plate.Transform, "Small text", "", CameraRigTemplate.TextSize, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(250f, 14f));
+        banner.bigText = Label(plate.Transform, "Big text", "", CameraRigTemplate.HeadingSize, TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(250f, 26f));
         var anim = plate.GameObject.AddComponent<Animator>();
         anim.Controller = BannerController;
         banner.canvasAnim = anim;
@@ -85,7 +85,7 @@ public static class MapTemplates
         var layout = MapArt.Load(engine.ContentRoot);
         var sprites = SpriteLibrary.Of(engine);
 
-        var view = Box(panel.Transform, "Map view", new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(600f, 236f), new Color(4, 6, 16, 255));
+        var view = Box(panel.Transform, "Map view", new Vector2(0.5f, 0.5f), new Vector2(-56f, -8f), new Vector2(488f, 236f), new Color(4, 6, 16, 255));
         view.GameObject.AddComponent<RectMask>();
         var content = Rect(view.Transform, "Map content", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var zoom = content.GameObject.AddComponent<MapZoom>();
@@ -94,8 +94,11 @@ public static class MapTemplates
         drawing.Transform.LocalScale = new Vector3(PanelUnitScale, PanelUnitScale, 1f);
 
         var (tiles, rooms) = DrawTiles(drawing.Transform, layout, sprites);
+        DrawMarks(drawing.Transform, layout, sprites);
         DrawCovers(drawing.Transform, layout);
+        DrawRegionNames(content.Transform, layout);
         SetPanLimits(zoom, layout);
+        DrawLegend(panel.Transform, sprites);
 
         var here = Box(drawing.Transform, "You are here", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 2f), HereColor);
         var location = here.GameObject.AddComponent<PlayerLocation>();
@@ -114,6 +117,111 @@ public static class MapTemplates
         translate.text = legendLabel;
         translate.previousText = legendLabel.Value;
         _ = tiles;
+    }
+
+    /// <summary>The zone folders by their entry in the game state's areas.</summary>
+    public static readonly string[] AreaZones =
+    {
+        "Sewers", "Factory", "Bunker", "Incinerator", "Engine", "Electric", "Garbage", "Surface",
+        "Vault", "Lost Archives", "Catacombs", "Core", "Quarantine", "Arena", "Junction",
+    };
+
+    /// <summary>Each zone's name in the middle of its rooms, shown once its area is visited.</summary>
+    static void DrawRegionNames(Transform content, MapArt.Layout layout)
+    {
+        foreach (var zone in layout.Rooms.GroupBy(r => r.Zone))
+        {
+            int area = Array.IndexOf(AreaZones, zone.Key);
+            if (area < 0) continue;
+            float cx = (float)zone.Average(r => r.X + r.Width / 2f), top = zone.Max(r => r.Y + r.Height);
+            var back = Box(content, "Region name " + zone.Key, new Vector2(0.5f, 0.5f), new Vector2(cx, top + 3f) * PanelUnitScale, new Vector2(90f, 14f), new Color(10, 12, 30, 200));
+            var text = Label(back.Transform, "Text", Localized("TITLE_AREA_" + area), CameraRigTemplate.TextSize, TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 14f));
+            var names = back.GameObject.AddComponent<PlaceNames>();
+            names.background = back;
+            names.placeText = text;
+            names.regionName = true;
+            names.correspondingVisitedArea = area;
+            back.Enabled = text.Enabled = false;
+        }
+    }
+
+    static readonly (string Sprite, string Kind)[] MarkSprites =
+    {
+        ("map_mark_cell", "powerCell"), ("map_mark_health", "healthStation"), ("map_mark_train", "trainStation"), ("map_mark_hint", "mapHelper"),
+    };
+
+    /// <summary>The marks of the rooms: power cells, repair stations, train stations and map hints, each shown by its map flag and record.</summary>
+    static void DrawMarks(Transform parent, MapArt.Layout layout, SpriteLibrary sprites)
+    {
+        foreach (var m in layout.Marks)
+        {
+            string sprite = MarkSprites.FirstOrDefault(k => k.Kind == m.Kind).Sprite ?? "map_mark_cell";
+            sprites.TryGet(sprite, out var look);
+            if (m.Kind == "trainStation")
+            {
+                // The station's mark is its own object, which the station component shows and hides.
+                var holder = Rect(parent, "Station " + m.Id, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject;
+                var station = holder.AddComponent<MarkerTrain>();
+                station.trainStationID = m.Id;
+                var mark = Box(holder.Transform, "Train mark", new Vector2(0.5f, 0.5f), new Vector2(m.X, m.Y), new Vector2(3.5f, 3.5f), Color.White);
+                mark.Sprite = look;
+                mark.GameObject.SetActive(false);
+                station.trainMarker = mark.GameObject;
+                continue;
+            }
+            var image = Box(parent, "Mark " + m.Kind + " " + m.Id, new Vector2(0.5f, 0.5f), new Vector2(m.X, m.Y), new Vector2(3.5f, 3.5f), Color.White);
+            image.Sprite = look;
+            image.Enabled = false;
+            var marker = image.GameObject.AddComponent<Marker>();
+            marker.image = image;
+            switch (m.Kind)
+            {
+                case "powerCell": marker.powercell = true; marker.powercellID = m.Id; break;
+                case "healthStation": marker.healthStation = true; break;
+                case "mapHelper": marker.mapHelper = true; image.GameObject.Name = "Map hint marker " + m.Id; break;
+            }
+        }
+    }
+
+    static readonly (string Sprite, string Key, string Row)[] LegendRows =
+    {
+        ("map_mark_hint", "_MAP_LEGEND_HINT", "mapHelper"),
+        ("map_mark_cell", "_MAP_LEGEND_CELL", "powercell"), ("map_mark_train", "_MAP_LEGEND_TRAIN", "trainStation"),
+        ("map_mark_health", "_MAP_LEGEND_HEALTH", "healthStation"), ("map_mark_bank", "_MAP_LEGEND_BANK", "bankStation"),
+        ("map_mark_vendor", "_MAP_LEGEND_VENDOR", "vendor"), ("map_mark_disruptor", "_MAP_LEGEND_DISRUPTOR", "disruptor"),
+    };
+
+    /// <summary>The legend beside the map: a row for each kind of mark, shown once that kind is bought (the hints' row always).</summary>
+    static void DrawLegend(Transform panel, SpriteLibrary sprites)
+    {
+        var box = Box(panel, "Legend", new Vector2(1f, 0.5f), new Vector2(-66f, -8f), new Vector2(112f, 236f), new Color(4, 6, 16, 255));
+        var legend = box.GameObject.AddComponent<MarkerLegend>();
+        for (int i = 0; i < LegendRows.Length; i++)
+        {
+            var (sprite, key, row) = LegendRows[i];
+            var rowRect = Rect(box.Transform, "Legend " + row, new Vector2(0.5f, 1f), new Vector2(0f, -16f - 20f * i), new Vector2(104f, 16f));
+            var icon = Box(rowRect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(14f, 14f), Color.White);
+            sprites.TryGet(sprite, out var look);
+            icon.Sprite = look;
+            var text = Label(rowRect.Transform, "Caption", Localized(key), CameraRigTemplate.TextSize, TextAnchor.MiddleLeft, TextColor, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 14f));
+            var translate = text.GameObject.AddComponent<TranslateText>();
+            translate.key = key;
+            translate.hasKey = true;
+            translate.text = text;
+            translate.previousText = text.Value;
+            var go = rowRect.GameObject;
+            switch (row)
+            {
+                case "powercell": legend.powercell = go; break;
+                case "trainStation": legend.trainStation = go; break;
+                case "healthStation": legend.healthStation = go; break;
+                case "bankStation": legend.bankStation = go; break;
+                case "vendor": legend.vendor = go; break;
+                case "disruptor": legend.disruptor = go; break;
+                default: legend.mapHelper = go; break;
+            }
+            if (row != "mapHelper") go.SetActive(false);
+        }
     }
 
     static void SetPanLimits(MapZoom zoom, MapArt.Layout layout)

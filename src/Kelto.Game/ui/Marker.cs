@@ -18,13 +18,14 @@ public sealed class Marker : Behaviour
     public bool corruptMarker; public int corruptPointID;
     bool firstLoad = true;
 
-    protected override void OnCreate()
-    {
-        image ??= GetComponent<Image>();
-        if (mapHelper) mapHelperID = MapNames.IdFromName(Name);
-    }
+    protected override void OnCreate() => image ??= GetComponent<Image>();
 
-    protected override void OnFirstFrame() => Refresh();
+    protected override void OnFirstFrame()
+    {
+        // The kind flags come with the level data, after creation, so the id is read here.
+        if (mapHelper) mapHelperID = MapNames.IdFromName(Name);
+        Refresh();
+    }
 
     protected override void OnEnable()
     {

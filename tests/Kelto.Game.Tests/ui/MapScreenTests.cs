@@ -249,4 +249,52 @@ public class MapScreenTests
                 if (a.Index < b.Index)
                     Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, a.Name + " and " + b.Name + " overlap on the map");
     }
+
+    static Marker MakeMarker(MapRig rig, GameObject panel, string name, Action<Marker> kind)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(panel.Transform, keepWorld: false);
+        go.AddComponent(new RectTransform());
+        go.AddComponent<Image>().Enabled = false;
+        var m = go.AddComponent<Marker>();
+        kind(m);
+        return m;
+    }
+
+    [Fact]
+    public void MarkersFollowTheirFlagsAndRecords()
+    {
+        var rig = new MapRig();
+        var g = rig.Game;
+        g.powerCells = new GameManager.PowerCell[24];
+        g.mapHelpers = new GameManager.MapHelper[6];
+        g.powerCells[3].collected = true;
+        g.mapHelpers[1].completed = true;
+        g.mapHelpers[2].visited = true;
+        var panel = new GameObject("Map panel");
+        var cell = MakeMarker(rig, panel, "Cell 3", m => { m.powercell = true; m.powercellID = 3; });
+        var open = MakeMarker(rig, panel, "Cell 4", m => { m.powercell = true; m.powercellID = 4; });
+        var done = MakeMarker(rig, panel, "Map hint marker 1", m => m.mapHelper = true);
+        var hint = MakeMarker(rig, panel, "Map hint marker 2", m => m.mapHelper = true);
+        var health = MakeMarker(rig, panel, "Station", m => m.healthStation = true);
+        rig.Host.Step();
+        void Reopen() { panel.SetActive(false); panel.SetActive(true); rig.Host.Step(); }
+
+        // Nothing bought: cells and stations hidden but still tested; hints by their record alone.
+        Assert.False(cell.image!.Enabled);
+        Assert.True(cell.Enabled);
+        Assert.False(done.image!.Enabled, "a completed hint is hidden even though it was never visited");
+        Assert.True(hint.image!.Enabled);
+        Assert.False(health.image!.Enabled);
+
+        g.showPowercells = g.showHealthStations = true;
+        g.mapHelpers[2].completed = true;
+        Reopen();
+        Assert.False(cell.image.Enabled);
+        Assert.False(cell.Enabled, "a collected cell is hidden for good");
+        Assert.True(open.image!.Enabled);
+        Assert.True(health.image.Enabled);
+        Assert.False(health.Enabled);
+        Assert.False(hint.image.Enabled);
+    }
 }
