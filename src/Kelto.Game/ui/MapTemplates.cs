@@ -99,6 +99,7 @@ public static class MapTemplates
         DrawRegionNames(content.Transform, layout);
         SetPanLimits(zoom, layout);
         DrawLegend(panel.Transform, sprites);
+        DrawGlitch(view.Transform);
 
         var here = Box(drawing.Transform, "You are here", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 2f), HereColor);
         var location = here.GameObject.AddComponent<PlayerLocation>();
@@ -222,6 +223,34 @@ public static class MapTemplates
             }
             if (row != "mapHelper") go.SetActive(false);
         }
+    }
+
+    /// <summary>The late-game flicker over the map: a tinted sheet whose "play" trigger flashes it for a moment.</summary>
+    static void DrawGlitch(Transform view)
+    {
+        var sheet = Rect(view, "Glitch", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        sheet.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var image = sheet.GameObject.AddComponent<Image>();
+        image.Color = new Color(176, 62, 83, 255);
+        image.RaycastTarget = false;
+        sheet.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var anim = sheet.GameObject.AddComponent<Animator>();
+        anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        var c = new AnimatorController("Map glitch");
+        c.AddParameter(GlitchedMap.PlayTrigger, AnimatorParameterType.Trigger);
+        var rest = Still("Calm");
+        rest.Track(TrackProperty.Alpha).Key(0f, 0f);
+        var flash = new AnimationClip("Glitch", loop: false) { Length = 0.4f };
+        flash.Track(TrackProperty.Alpha).Key(0f, 0f).Key(0.05f, 0.45f).Key(0.1f, 0.1f).Key(0.2f, 0.35f).Key(0.25f, 0f);
+        flash.Track(TrackProperty.Position).Key(0f, Vector2.Zero).Key(0.05f, new Vector2(4f, 0f)).Key(0.15f, new Vector2(-3f, 0f)).Key(0.25f, Vector2.Zero);
+        c.AddState("Calm", rest);
+        c.AddState("Glitch", flash);
+        c.AddTransition(null, "Glitch", new AnimatorCondition(GlitchedMap.PlayTrigger, ConditionMode.If));
+        c.AddExitTransition("Glitch", "Calm");
+        c.EntryState = "Calm";
+        anim.Controller = c;
+        var glitch = sheet.GameObject.AddComponent<GlitchedMap>();
+        glitch.anim = anim;
     }
 
     static void SetPanLimits(MapZoom zoom, MapArt.Layout layout)

@@ -297,4 +297,36 @@ public class MapScreenTests
         Assert.False(health.Enabled);
         Assert.False(hint.image.Enabled);
     }
+
+    [Fact]
+    public void TheMapGlitchesOnlyOnceItsDoorIsOpen()
+    {
+        var rig = new MapRig();
+        rig.Game.doors = new GameManager.Door[78];
+        var panel = new GameObject("Map panel");
+        var go = new GameObject("Glitch");
+        go.Transform.SetParent(panel.Transform, keepWorld: false);
+        var anim = go.AddComponent<Animator>();
+        var c = new AnimatorController("Glitch test");
+        c.AddParameter(GlitchedMap.PlayTrigger, AnimatorParameterType.Trigger);
+        c.AddState("Calm", new AnimationClip("Calm", loop: true) { Length = 1f });
+        c.AddState("Glitch", new AnimationClip("Glitch", loop: false) { Length = 0.2f });
+        c.AddTransition(null, "Glitch", new AnimatorCondition(GlitchedMap.PlayTrigger, ConditionMode.If));
+        c.AddExitTransition("Glitch", "Calm");
+        c.EntryState = "Calm";
+        anim.Controller = c;
+        var glitch = go.AddComponent<GlitchedMap>();
+        glitch.randomTimeBetween = new Vector2(0.5f, 1f);
+        rig.Host.Step();
+        Assert.False(rig.Host.RunUntil(() => anim.CurrentStateName == "Glitch", 120));
+
+        rig.Game.doors[GlitchedMap.GlitchedMapDoor].opened = true;
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.True(rig.Host.RunUntil(() => anim.CurrentStateName == "Glitch", 70));
+        rig.Host.Step(20);
+        Assert.True(rig.Host.RunUntil(() => anim.CurrentStateName == "Glitch", 70), "and again after the next pause");
+        panel.SetActive(false);
+        panel.SetActive(true);
+    }
 }
