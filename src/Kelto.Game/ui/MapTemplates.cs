@@ -105,6 +105,7 @@ public static class MapTemplates
         var location = here.GameObject.AddComponent<PlayerLocation>();
         location.mapScreen = content;
         location.rooms = rooms;
+        location.trainStationRooms = StationRooms(layout, rooms);
         location.unitScale = PanelUnitScale;
         location.locationRect = here.GetComponent<RectTransform>();
 
@@ -251,6 +252,18 @@ public static class MapTemplates
         anim.Controller = c;
         var glitch = sheet.GameObject.AddComponent<GlitchedMap>();
         glitch.anim = anim;
+    }
+
+    /// <summary>On the train the marker stands at the room of the station the train is at: the rooms holding a train station's mark.</summary>
+    static PlayerLocation.TrainStationRoom[] StationRooms(MapArt.Layout layout, RectTransform[] rooms)
+    {
+        var list = new List<PlayerLocation.TrainStationRoom>();
+        foreach (var m in layout.Marks.Where(m => m.Kind == "trainStation"))
+        {
+            int i = layout.Rooms.FindIndex(r => m.X >= r.X && m.X <= r.X + r.Width && m.Y >= r.Y && m.Y <= r.Y + r.Height);
+            if (i >= 0) list.Add(new PlayerLocation.TrainStationRoom { trainRoom = rooms[i], sceneNumber = layout.Rooms[i].Index });
+        }
+        return list.ToArray();
     }
 
     static void SetPanLimits(MapZoom zoom, MapArt.Layout layout)

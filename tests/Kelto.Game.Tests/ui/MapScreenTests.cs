@@ -329,4 +329,28 @@ public class MapScreenTests
         panel.SetActive(false);
         panel.SetActive(true);
     }
+
+    [Fact]
+    public void OnTheTrainTheMarkerStandsAtTheStationTheTrainIsAt()
+    {
+        var rig = new MapRig();
+        rig.Engine.Scenes.RegisterBuilder(SceneBuildIndex.Train, "Train", _ => { });
+        rig.Engine.Scenes.LoadSceneNow(SceneBuildIndex.Train);
+        rig.Host.Step();
+        var content = MapRig.Rect("Content", Vector2.Zero);
+        var here = MapRig.Rect("You are here", new Vector2(1f, 1f), content.Transform);
+        var location = here.GameObject.AddComponent<PlayerLocation>();
+        location.mapScreen = content;
+        location.trainStationRooms = new[]
+        {
+            new PlayerLocation.TrainStationRoom { trainRoom = MapRig.Rect("j4", new Vector2(90f, 0f)), sceneNumber = 13 },
+            new PlayerLocation.TrainStationRoom { trainRoom = MapRig.Rect("s3", new Vector2(60f, -19f)), sceneNumber = 22 },
+        };
+        rig.Game.trainRoom = 22;
+        location.GetCurrentLocation();
+        Assert.Equal(new Vector2(60f, -19f), here.AnchoredPosition);
+        rig.Game.trainRoom = 36; // a station the map has no room for: the marker stays
+        location.GetCurrentLocation();
+        Assert.Equal(new Vector2(60f, -19f), here.AnchoredPosition);
+    }
 }
