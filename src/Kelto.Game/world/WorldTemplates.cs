@@ -19,6 +19,7 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         registry.Add(DisruptorTemplate.Name, DisruptorTemplate.Build);
+        PickupTemplates.Register(registry);
         return registry;
     }
 }
