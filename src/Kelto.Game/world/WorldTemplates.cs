@@ -20,6 +20,10 @@ public static class WorldTemplates
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         registry.Add(DisruptorTemplate.Name, DisruptorTemplate.Build);
         PickupTemplates.Register(registry);
+        registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
+        registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
+        registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
+        registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         return registry;
     }
 }

@@ -40,7 +40,9 @@ public class RouteRunTests
         GameBoot.Start(host.Engine, start);
         var visits = new List<(int Frame, int Scene)>();
         int last = -1;
-        int end = script.Commands.Max(c => c.Frame) + 240;
+        // Past the script's last command the held keys keep walking him; allow for the holds on the
+        // way, such as a shrine's power-up (about ten seconds).
+        int end = script.Commands.Max(c => c.Frame) + 240 + 720;
         for (int f = 0; f < end && last != expected[^1]; f++)
         {
             host.Step();
