@@ -159,6 +159,7 @@ public static class CameraRigTemplate
 
         // The three tab panels and the list of all chips.
         rig.mapUI = TabPanel(menus.Transform, "Map panel", "_MAP_HEADING", 0);
+        if (go.Engine != null) MapTemplates.BuildMapPanel(rig.mapUI, go.Engine);
         var inventory = TabPanel(menus.Transform, "Inventory panel", "_INVENTORY_HEADING", 1);
         rig.inventoryUI = inventory;
         var powered = UiObject(inventory.Transform, "Powered up picture");

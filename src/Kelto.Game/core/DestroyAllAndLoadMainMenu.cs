@@ -21,7 +21,7 @@ public sealed class DestroyAllAndLoadMainMenu : Behaviour
     public static readonly string[] ObjectsOfAGame =
     {
         "PlayerScript", "GhostTrail", "DialogueManager", "InventoryManager", "BabyBulb",
-        "RepairDialogueManager", "UseItemDialogueManager", "CameraBehavior", "BossRushMode",
+        "RepairDialogueManager", "UseItemDialogueManager", "CameraBehavior", "BossRushMode", "QuickMapManager",
     };
 
     /// <summary>Left alone by <see cref="DeactivateAllSingletons"/>.</summary>

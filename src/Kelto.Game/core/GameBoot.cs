@@ -62,6 +62,7 @@ public static class GameBoot
     /// </summary>
     public static readonly string[] PersistentServices = { "GameManager", "SoundManager", "AchievementManager" };
 
+
     /// <summary>
     /// Loads the first scene: the title, or another build index when asked (a debugging aid). A
     /// room started directly gets the title's persistent services first, made from the title's
@@ -121,10 +122,10 @@ public static class GameBoot
         Log.Info("The room has no hero of its own; one stands at " + (point.Length > 0 ? "the arrival point " + point : "its first arrival point") + ".");
     }
 
-    /// <summary>The loader's own persistent services that a room tried on its own brings up too: the dialogue box and the two prompts.</summary>
-    public static readonly string[] LoaderServices = { "DialogueManager", "RepairDialogueManager", "UseItemDialogueManager" };
+    /// <summary>The loader's objects that live for the rest of the run and that a room tried on its own gets too: the dialogue box, the two prompts and the quick map.</summary>
+    public static readonly string[] LoaderServices = { "DialogueManager", "RepairDialogueManager", "UseItemDialogueManager", "QuickMapManager" };
 
-    const int LoaderSceneIndex = 1;
+    const int LoaderSceneIndex = SceneBuildIndex.GameLoader;
 
     static void BringUpTitleServices(GameEngine engine, int room)
     {

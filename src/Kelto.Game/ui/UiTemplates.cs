@@ -23,6 +23,10 @@ public static class UiTemplates
         registry.Add("DialogueTrigger", DialogueTemplates.BuildDialogueCharacter);
         registry.Add("MultipleDialogueTrigger", DialogueTemplates.BuildMultipleDialogueCharacter);
         registry.Add("RandomDialogueTrigger", DialogueTemplates.BuildRandomDialogueCharacter);
+        registry.Add(MapTemplates.TileTriggerName, MapTemplates.BuildTileTrigger);
+        registry.Add(MapTemplates.MapHelperName, MapTemplates.BuildMapHelper);
+        registry.Add(MapTemplates.BannerName, MapTemplates.BuildBanner);
+        registry.Add(MapTemplates.QuickMapName, MapTemplates.BuildQuickMap);
         return registry;
     }
 }

@@ -21,6 +21,7 @@ public static class WorldTemplates
         HazardTemplates.Register(registry);
         ContactHazardTemplates.Register(registry);
         PlatformTemplates.Register(registry);
+        registry.Add(DisruptorTemplate.Name, DisruptorTemplate.Build);
         PickupTemplates.Register(registry);
         registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);

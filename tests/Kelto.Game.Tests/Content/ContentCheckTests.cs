@@ -34,7 +34,7 @@ public class ContentCheckTests
     [InlineData("doorway without its landing marker", "scenes/Test/a1.tmj", "\"LoadNewLevel.startPoint\", \"type\": \"object\", \"value\": 1", "\"LoadNewLevel.startPoint\", \"type\": \"object\", \"value\": 40", "the LoadNewLevel has no landing marker (startPoint) in its room")]
     [InlineData("name without its number", "scenes/Test/a1.tmj", "\"name\": \"Panel tile 1\"", "\"name\": \"Panel tile\"", "the MapTile name \"Panel tile\" has no number in it")]
     [InlineData("point name with a leading zero", "scenes/Test/a2.tmj", "\"value\": \"20-21-start\"", "\"value\": \"020-21-start\"", "PlayerStartPoint.pointName \"020-21-start\" writes the build index 020 with a leading zero")]
-    [InlineData("template still listed as to come", "WORLD.md", "| MapTileTrigger | ui |", "| MapTileTrigger | ui |\n| TimeManager | core |", "TimeManager is registered now; take it off Templates to come")]
+    [InlineData("template still listed as to come", "WORLD.md", "| MapTile | ui |", "| MapTile | ui |\n| TimeManager | core |", "TimeManager is registered now; take it off Templates to come")]
     [InlineData("neighbours listed one way", "WORLD.md", "| 21 | a2 | Test | 30x17 | 20 |", "| 21 | a2 | Test | 30x17 | — |", "room 20 lists 21 as a neighbour, but 21 does not list 20")]
     [InlineData("scene list against the plan", "scenes/scenes.json", "\"name\": \"a1\"", "\"name\": \"a9\"", "names scene 20 \"a9\", but the plan calls it \"a1\"")]
     public void EachKindOfFaultFailsTheCheck(string fault, string file, string from, string to, string expected)

@@ -52,6 +52,8 @@ public class SceneFlowReturnToTitleTests
     {
         var host = InTheLoader();
         var first = PlayerScript.instance;
+        var firstQuickMap = Kelto.UI.QuickMapManager.instance;
+        Assert.NotNull(firstQuickMap);
         host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.ReturnToMenu);
         Assert.True(host.RunUntilScene(SceneBuildIndex.TitleMenu, 1f));
 
@@ -63,6 +65,9 @@ public class SceneFlowReturnToTitleTests
         Assert.Single(host.Live<PlayerScript>());
         Assert.Single(host.Live<CameraBehavior>());
         Assert.Single(host.Live<BossRushMode>());
+        // The quick map of the last game goes with it, so no tile it showed carries over.
+        Assert.False(firstQuickMap!.IsAlive);
+        Assert.Single(host.Live<Kelto.UI.QuickMapManager>());
         Assert.True(PlayerScript.instance!.disableControls);
     }
 
