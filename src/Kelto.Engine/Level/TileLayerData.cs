@@ -25,6 +25,9 @@ public sealed class TileLayerData
     public Color Color { get; init; } = Color.White;
     /// <summary>The physics layer of a solid layer's collider, by name ("Ground" unless the layer says otherwise).</summary>
     public string PhysicsLayer { get; init; } = "Ground";
+    /// <summary>The layer's parallax factors as the editor gives them (1 = scrolls with the room).</summary>
+    public float ParallaxX { get; init; } = 1f;
+    public float ParallaxY { get; init; } = 1f;
     public int FilledCount => Filled.Count(f => f);
 }
 

@@ -245,6 +245,7 @@ public sealed class TiledSceneLoader : ISceneLoader
         {
             Name = layer.Name, Width = w, Height = h, Sprites = sprites, Filled = filled, Solid = solid,
             Visible = layer.Visible, SortingLayer = sorting, Order = order, Color = color, PhysicsLayer = physics,
+            ParallaxX = layer.ParallaxX, ParallaxY = layer.ParallaxY,
         };
         var go = new GameObject(layer.Name);
         go.Transform.Position = new Vector3(placement.BottomLeft, 0f);

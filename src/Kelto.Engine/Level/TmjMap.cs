@@ -236,6 +236,9 @@ public sealed class TmjLayer
     public bool Visible { get; init; } = true;
     public float Opacity { get; init; } = 1f;
     public string TintColor { get; init; } = "";
+    /// <summary>The editor's parallax factors: 1 scrolls with the room, 0.5 at half the view's speed (farther away).</summary>
+    public float ParallaxX { get; init; } = 1f;
+    public float ParallaxY { get; init; } = 1f;
     public int Width { get; init; }
     public int Height { get; init; }
     /// <summary>Tile layers: global tile ids row by row from the top-left, flip bits included; 0 is empty.</summary>
@@ -281,6 +284,8 @@ public sealed class TmjLayer
             Visible = r.Bool(e, "visible", true),
             Opacity = r.Float(e, "opacity", 1f),
             TintColor = r.Str(e, "tintcolor", ""),
+            ParallaxX = r.Float(e, "parallaxx", 1f),
+            ParallaxY = r.Float(e, "parallaxy", 1f),
             Width = w,
             Height = h,
             Data = data,

@@ -123,15 +123,15 @@ public sealed class RectTransform : Component
 
     /// <summary>
     /// From the element's own space to screen pixels (y up). On a world-space canvas the camera
-    /// given (else the canvas's, else the UI module's) projects the world onto the screen.
+    /// given (else the canvas's, else the UI module's) projects the world onto the screen, from
+    /// where the element is drawn this frame: a caption over a moving body keeps to its sprite.
     /// </summary>
     public Matrix LocalToScreen(IUiCamera? camera = null)
     {
-        var m = Transform.LocalToWorld;
         var root = Canvas?.RootCanvas;
-        if (root == null || root.RenderMode == CanvasRenderMode.ScreenOverlay) return m;
+        if (root == null || root.RenderMode == CanvasRenderMode.ScreenOverlay) return Transform.LocalToWorld;
         var cam = camera ?? root.WorldCamera ?? UiModule.Of(Engine).WorldCamera;
-        return m * cam.WorldToScreen;
+        return Transform.DrawMatrix * cam.WorldToScreen;
     }
 
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>

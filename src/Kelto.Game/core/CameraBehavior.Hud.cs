@@ -165,9 +165,10 @@ public sealed partial class CameraBehavior
     public void EnableHealthRestrictionIcon(bool boolean) => healthRestriction?.SetActive(boolean);
     public void EnableOverpoweredHeatIcon(bool boolean) => overpoweredHeat?.SetActive(boolean);
 
-    /// <summary>The health bar takes its corrupt-mode look or its normal one.</summary>
+    /// <summary>The health bar takes its corrupt-mode look or its normal one: the rig's look and the hero's bar on the HUD.</summary>
     public void EnableCorruptHealthVisual(bool boolean)
     {
         if (healthAnim != null) healthAnim.Controller = boolean ? corruptHealthAnim : normalHealthAnim;
+        Kelto.Player.HeroHud.instance?.ShowCorruptHealth(boolean);
     }
 }

@@ -47,6 +47,7 @@ public static class CoreTemplates
         registry.Add<AchievementManager>("AchievementManager");
         registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
         registry.Add("SkipToScene", SkipToSceneTemplate.Build);
+        registry.Add<ParallaxEffect>("ParallaxEffect");
         return registry;
     }
 

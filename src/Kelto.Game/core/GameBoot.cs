@@ -42,7 +42,7 @@ public static class GameBoot
         var loader = new TiledSceneLoader(templates)
         {
             PlannedTemplates = new HashSet<string>(plan.TemplatesToCome.Select(t => t.Name), StringComparer.Ordinal),
-            TileLayers = new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) },
+            TileLayers = new ParallaxTileLayers(new TileLayerBuilder { LayerNames = ProjectLayers.Lookup(layers) }),
             Sprites = name => SpriteLibrary.Of(engine).Get(name),
             LayerNames = ProjectLayers.Lookup(layers),
         };

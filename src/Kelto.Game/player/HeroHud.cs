@@ -30,6 +30,19 @@ public sealed class HeroHud : Behaviour
     /// <summary>The live HUD, or null when there is none (or it has been destroyed).</summary>
     public static HeroHud? instance => current is { IsAlive: true } ? current : null;
 
+    /// <summary>The filled cells' colour in the corrupt look (the corrupt mode's crimson).</summary>
+    public static readonly Microsoft.Xna.Framework.Color CorruptHealthColor = new(196, 36, 64);
+    Microsoft.Xna.Framework.Color? normalHealthColor;
+
+    /// <summary>Gives the health bar's filled cells the corrupt look, or back their own colour.</summary>
+    public void ShowCorruptHealth(bool corrupt)
+    {
+        var fill = healthBar?.FillRect?.GetComponent<Image>();
+        if (fill == null) return;
+        normalHealthColor ??= fill.Color;
+        fill.Color = corrupt ? CorruptHealthColor : normalHealthColor.Value;
+    }
+
     protected override void OnCreate()
     {
         // First on its object, so the heat gauge beside it sees a removed copy before it registers.

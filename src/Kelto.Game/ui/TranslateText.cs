@@ -50,6 +50,6 @@ public sealed class TranslateText : Behaviour
         var value = LocalizationSystem.GetLocalizedValue(key) ?? "";
         previousText = value;
         if (text != null) text.Value = value;
-        Log.Info("Localised " + key + ": " + value);
+        Log.Debug("Localised " + key + ": " + value);
     }
 }

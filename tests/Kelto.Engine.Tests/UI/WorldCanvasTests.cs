@@ -126,3 +126,41 @@ public class WorldCanvasTests
         Assert.Equal(960f - 50f, OnScreen().X, 2);
     }
 }
+
+public class WorldCanvasOnABodyTests
+{
+    // A caption on a moving body is placed where the body is drawn this frame (between its last two
+    // physics poses), so it keeps to the sprite instead of trailing it by up to a physics step.
+    [Fact]
+    public void A_caption_on_a_moving_body_is_placed_at_the_bodys_drawn_position()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost(frameDelta: 1f / 60f);
+        var mover = new GameObject("Mover");
+        var body = mover.AddComponent<Kelto.Engine.Physics.Body2D>();
+        body.GravityScale = 0f;
+        mover.AddComponent<Kelto.Engine.Physics.BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+        var caption = new GameObject("Caption");
+        caption.Transform.SetParent(mover.Transform, keepWorld: false);
+        var canvas = caption.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        host.Step(2);
+        body.Velocity = new Vector2(6f, 0f);
+        bool sawOffset = false;
+        for (int i = 0; i < 12; i++)
+        {
+            host.Step();
+            var drawn = caption.Transform.DrawPosition2D;
+            var placed = canvas.RectTransform.LocalToScreen(new IdentityCamera()).Translation;
+            Assert.Equal(drawn.X, placed.X, 4);
+            sawOffset |= MathF.Abs(drawn.X - caption.Transform.Position2D.X) > 1e-3f;
+        }
+        Assert.True(sawOffset, "the body was never drawn between its poses");
+    }
+
+    sealed class IdentityCamera : IUiCamera
+    {
+        public Matrix WorldToScreen => Matrix.Identity;
+        public Rect PixelRect => new(0, 0, 100, 100);
+    }
+}

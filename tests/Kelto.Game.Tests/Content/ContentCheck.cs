@@ -13,7 +13,7 @@ namespace Kelto.Game.Tests.Content;
 /// holds the rooms to the world plan (content/WORLD.md; its section "What the content check
 /// holds rooms to" says what fails). Each problem is one line naming the file and the object.
 /// </summary>
-public sealed class ContentCheck
+public sealed partial class ContentCheck
 {
     readonly string root;
     readonly WorldPlan plan;
@@ -36,6 +36,7 @@ public sealed class ContentCheck
         check.CheckSceneList();
         check.LoadEveryScene();
         check.CheckArrivals();
+        check.CheckReach();
         return check.problems;
     }
 

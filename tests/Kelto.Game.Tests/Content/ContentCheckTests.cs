@@ -10,7 +10,8 @@ public class ContentCheckTests
     [Fact]
     public void EveryRoomOfTheGameLoadsAndAgreesWithTheWorldPlan()
     {
-        Assert.Empty(ContentCheck.Run(GameContent));
+        var problems = ContentCheck.Run(GameContent);
+        Assert.True(problems.Count == 0, "the content check found:\n  " + string.Join("\n  ", problems));
     }
 
     [Fact]

@@ -88,3 +88,24 @@ public class HeroHudPlateTests
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 }
+
+public class HeroHudCorruptLookTests
+{
+    // The camera rig's corrupt health look reaches the bar the player sees, and goes back.
+    [Fact]
+    public void TheRigsCorruptHealthLookTintsTheHudsFilledCellsAndTheNormalLookRestoresThem()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, 300);
+        host.Step(3);
+        var fill = HeroHud.instance!.healthBar!.FillRect!.GetComponent<Image>()!;
+        var normal = fill.Color;
+        CameraBehavior.instance!.EnableCorruptHealthVisual(true);
+        Assert.Equal(HeroHud.CorruptHealthColor, fill.Color);
+        Assert.Same(CameraBehavior.instance.corruptHealthAnim, CameraBehavior.instance.healthAnim!.Controller);
+        CameraBehavior.instance.EnableCorruptHealthVisual(false);
+        Assert.Equal(normal, fill.Color);
+    }
+}

@@ -1,0 +1,38 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.Game.Tests.Content;
+
+public sealed partial class ContentCheck
+{
+    /// <summary>
+    /// The moves the route has given when the hero first crosses each room (content/WORLD.md,
+    /// "Routes"): the wall jump from the shrine j5 on, the roll from the shrine s4 on. A shrine's own
+    /// room counts with its move, since the shrine stands where the hero comes in. Rooms not listed
+    /// (the hero test room, later zones until they are laid out) are held to every move.
+    /// </summary>
+    static readonly Dictionary<string, Moves> RouteMoves = new(StringComparer.Ordinal)
+    {
+        ["Intro"] = Moves.Jump, ["Corrupt start"] = Moves.Jump, ["Train"] = Moves.Jump,
+        ["j1"] = Moves.Jump, ["j2"] = Moves.Jump, ["j3"] = Moves.Jump, ["j4"] = Moves.Jump,
+        ["j5"] = Moves.WallJump, ["j6"] = Moves.Jump, ["j7"] = Moves.Jump, ["j8"] = Moves.Jump,
+        ["s1"] = Moves.WallJump, ["s2"] = Moves.WallJump, ["s3"] = Moves.WallJump, ["s5"] = Moves.WallJump,
+        ["s7"] = Moves.WallJump, ["s9"] = Moves.WallJump,
+        ["s4"] = Moves.WallJump | Moves.Roll, ["s6"] = Moves.WallJump | Moves.Roll, ["s8"] = Moves.WallJump | Moves.Roll,
+        ["s10"] = Moves.WallJump | Moves.Roll, ["s11"] = Moves.WallJump | Moves.Roll, ["s12"] = Moves.WallJump | Moves.Roll,
+    };
+
+    public static Moves MovesFor(string scene) => RouteMoves.TryGetValue(scene, out var m) ? m : Moves.All;
+
+    /// <summary>Every room of scenes.json can be crossed from each of its arrival points (see <see cref="RoomReach"/>).</summary>
+    void CheckReach()
+    {
+        foreach (var s in registry.All.OrderBy(s => s.Index))
+        {
+            string file = "content/scenes/" + s.Path;
+            TmjMap map;
+            try { map = TmjMap.Load(Path.Combine(root, "scenes", s.Path)); }
+            catch (Exception e) when (e is IOException or TmjFormatException or System.Text.Json.JsonException) { continue; } // the load above reported it
+            problems.AddRange(RoomReach.Check(file, map, MovesFor(s.Name)));
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using Kelto.Engine.Level;
+
+namespace Kelto.Game.Tests.Content;
+
+/// <summary>The moves the hero has when he first crosses a room.</summary>
+[Flags]
+public enum Moves
+{
+    Jump = 0,
+    WallJump = 1,
+    DoubleJump = 2,
+    Roll = 4,
+    Bomb = 8,
+    All = WallJump | DoubleJump | Roll | Bomb,
+}
+
+/// <summary>
+/// Whether a room can be crossed, on its tile grid: from every arrival point (a doorway's landing
+/// marker, a start point, a hero placed in the room) every doorway and every pickup must be
+/// reachable with the hero's jump and the moves the route has given by then.
+///
+/// The hero is one cell. On the ground he walks or jumps; a jump rises <see cref="Rise"/> cells,
+/// each step one cell up and at most one across; then he falls one cell down and at most one across
+/// per step until he lands. (<see cref="HeroReachTests"/> measures the real hero against these
+/// numbers.) A wall jump, beside a wall in the air, starts a new rise whose first step leads away
+/// from the wall; a double jump starts one once per flight. A roll passage is closed without the roll, a breakable tile without the bomb.
+/// </summary>
+public sealed class RoomReach
+{
+    /// <summary>Cells a jump rises (the hero's measured peak is a little above four units).</summary>
+    public const int Rise = 4;
+
+    /// <summary>Doorways and the things the hero picks up or touches to be given something.</summary>
+    public static readonly HashSet<string> Exits = new(StringComparer.Ordinal) { "LoadNewLevel", "EnterRoomTrigger", "CapsuleElevator", "EnterTrain", "ExitTrain" };
+    public static readonly HashSet<string> Pickups = new(StringComparer.Ordinal)
+    {
+        "PickupItem", "PickupWrench", "PickupFragment", "PowerCell", "SmallMoneyPile", "CorruptPickup", "LittleWindUp", "UnlockTutorial",
+    };
+
+    readonly int w, h;
+    readonly bool[] solid;   // row 0 at the top, as the map stores it
+    readonly Moves moves;
+
+    RoomReach(int w, int h, bool[] solid, Moves moves)
+    {
+        this.w = w;
+        this.h = h;
+        this.solid = solid;
+        this.moves = moves;
+    }
+
+    /// <summary>One problem per arrival point and target the hero cannot reach, naming both.</summary>
+    public static List<string> Check(string file, TmjMap map, Moves moves)
+    {
+        var problems = new List<string>();
+        int w = map.Width, h = map.Height;
+        var solid = new bool[w * h];
+        foreach (var layer in map.Layers.Where(l => l.IsTileLayer && l.Property("solid")?.AsBool == true))
+            for (int i = 0; i < Math.Min(solid.Length, layer.Data.Length); i++)
+                if ((layer.Data[i] & TmjTile.IdMask) != 0) solid[i] = true;
+        float tw = map.TileWidth, th = map.TileHeight;
+        var objects = map.AllObjects.ToList();
+        foreach (var o in objects)
+        {
+            bool closed = o.Class == "RollPassage" && !moves.HasFlag(Moves.Roll) || o.Class == "BombableTile" && !moves.HasFlag(Moves.Bomb);
+            if (closed) foreach (int i in Cells(o, w, h, tw, th)) solid[i] = true;
+        }
+        var reach = new RoomReach(w, h, solid, moves);
+
+        var byId = objects.ToDictionary(o => o.Id);
+        var starts = new List<TmjObject>();
+        foreach (var o in objects)
+        {
+            if (o.Class is "PlayerStartPoint" or "Hero") starts.Add(o);
+            foreach (var p in o.Properties)
+                if (p.Name.EndsWith(".startPoint", StringComparison.Ordinal) && p.AsInt is int id && byId.TryGetValue(id, out var marker)) starts.Add(marker);
+        }
+        var targets = objects.Where(o => Exits.Contains(o.Class) || Pickups.Contains(o.Class)).ToList();
+        foreach (var start in starts.Distinct())
+        {
+            var (sx, sy) = CellOf(start, tw, th);
+            if (sx < 0 || sy < 0 || sx >= w || sy >= h || solid[sy * w + sx])
+            {
+                problems.Add(file + ": the arrival point \"" + start.Name + "\" (id " + start.Id + ") is not in an open cell of the room.");
+                continue;
+            }
+            var seen = reach.From(sx, sy);
+            foreach (var t in targets)
+                if (!Cells(t, w, h, tw, th).Any(i => seen[i]))
+                    problems.Add(file + ": from \"" + start.Name + "\" the hero cannot reach " + (Exits.Contains(t.Class) ? "the exit" : "the pickup") +
+                                 " \"" + t.Name + "\" (id " + t.Id + ") with " + Describe(moves) + ".");
+        }
+        return problems;
+    }
+
+    public static string Describe(Moves moves) =>
+        moves == Moves.Jump ? "the jump alone" : "the jump, " + string.Join(", ", Enum.GetValues<Moves>().Where(m => m != Moves.Jump && m != Moves.All && moves.HasFlag(m)).Select(m => m switch
+        {
+            Moves.WallJump => "wall jump",
+            Moves.DoubleJump => "double jump",
+            Moves.Roll => "roll",
+            _ => "bomb",
+        }));
+
+    /// <summary>The cell a point stands in (the one above its spot), or the cell holding a box's middle.</summary>
+    static (int X, int Y) CellOf(TmjObject o, float tw, float th)
+    {
+        if (o.IsPoint || o.Width == 0 && o.Height == 0) return ((int)MathF.Floor(o.X / tw), (int)MathF.Floor((o.Y - 0.5f) / th));
+        return ((int)MathF.Floor((o.X + o.Width / 2f) / tw), (int)MathF.Floor((o.Y + o.Height / 2f) / th));
+    }
+
+    /// <summary>The cells an object's box covers (a point: its cell), clipped to the room.</summary>
+    static IEnumerable<int> Cells(TmjObject o, int w, int h, float tw, float th)
+    {
+        if (o.IsPoint || o.Width == 0 && o.Height == 0)
+        {
+            var (x, y) = CellOf(o, tw, th);
+            if (x >= 0 && y >= 0 && x < w && y < h) yield return y * w + x;
+            yield break;
+        }
+        int x0 = (int)MathF.Floor(o.X / tw), x1 = (int)MathF.Ceiling((o.X + o.Width) / tw) - 1;
+        int y0 = (int)MathF.Floor(o.Y / th), y1 = (int)MathF.Ceiling((o.Y + o.Height) / th) - 1;
+        for (int y = Math.Max(0, y0); y <= Math.Min(h - 1, y1); y++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(w - 1, x1); x++)
+                yield return y * w + x;
+    }
+
+    bool Open(int x, int y) => x >= 0 && x < w && y >= 0 && y < h && !solid[y * w + x];
+    /// <summary>Outside the room counts as wall and floor, so doorway cells at the edge can be stood in.</summary>
+    bool Solid(int x, int y) => x < 0 || x >= w || y >= h || y >= 0 && solid[y * w + x];
+
+    /// <summary>Every cell the hero can be in, starting from (x, y).</summary>
+    bool[] From(int x0, int y0)
+    {
+        var seen = new bool[w * h];
+        // State: cell, rise left (-1 on the ground), and whether the air jump is spent.
+        var visited = new HashSet<(int, int, int, bool)>();
+        var queue = new Queue<(int X, int Y, int Rise, bool Spent)>();
+        void Push(int x, int y, int rise, bool spent)
+        {
+            if (!Open(x, y)) return;
+            if (Solid(x, y + 1) && rise <= 0) { rise = -1; spent = false; } // on the ground
+            if (!visited.Add((x, y, rise, spent))) return;
+            seen[y * w + x] = true;
+            queue.Enqueue((x, y, rise, spent));
+        }
+        Push(x0, y0, 0, false);
+        while (queue.Count > 0)
+        {
+            var (x, y, rise, spent) = queue.Dequeue();
+            if (rise < 0)
+            {
+                Push(x - 1, y, 0, false);
+                Push(x + 1, y, 0, false);
+                Rising(x, y, Rise, false);
+                continue;
+            }
+            if (moves.HasFlag(Moves.WallJump) && (Solid(x - 1, y) || Solid(x + 1, y)))
+            {
+                // The kick pushes him off the wall: the first cell of the new rise is away from it
+                // (straight up in a crevice with a wall on both sides).
+                int away = Solid(x - 1, y) && Solid(x + 1, y) ? 0 : Solid(x - 1, y) ? 1 : -1;
+                if (Open(x, y - 1) && Open(x + away, y - 1)) Push(x + away, y - 1, Rise - 1, spent);
+            }
+            if (moves.HasFlag(Moves.DoubleJump) && !spent) Rising(x, y, Rise, true);
+            if (rise > 0) Rising(x, y, rise, spent);
+            else
+                for (int dx = -1; dx <= 1; dx++)
+                    if (Open(x + dx, y) && Open(x + dx, y + 1)) Push(x + dx, y + 1, 0, spent);
+        }
+        return seen;
+
+        // One step up (straight or across); a ceiling ends the rise where the hero is.
+        void Rising(int x, int y, int budget, bool spent)
+        {
+            bool moved = false;
+            // Rising past a ledge's corner is allowed (the feet clear its top); falling past one is not.
+            if (Open(x, y - 1))
+                for (int dx = -1; dx <= 1; dx++)
+                    if (Open(x + dx, y - 1)) { Push(x + dx, y - 1, budget - 1, spent); moved = true; }
+            if (!moved) Push(x, y, 0, spent);
+        }
+    }
+}

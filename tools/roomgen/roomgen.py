@@ -1,0 +1,389 @@
+#!/usr/bin/env python3
+"""Turns the compact room layouts in tools/roomgen/rooms/*.room into the Tiled maps under
+content/scenes/ (JSON with CSV tile data, editable in the Tiled editor afterwards).
+Run from the repository root: python3 tools/roomgen/roomgen.py [room-file ...]
+
+A layout file:
+
+    room j4                      the scene name (used in messages)
+    file Junction/j4.tmj         where the map goes, under content/scenes/
+    zone j                       the tile set: j (Junction) or s (Sewers)
+    music Junction               the zone's music ("event:/BackgroundMusic/<music>", and its corrupt form;
+                                 "music Train same" where the piece has no corrupt form)
+    maptiles 14-16               the room's map tiles; the room is split into that many boxes along its long side
+    far 0.5                      how fast the far background scrolls against the view (1 = with the room)
+    grid                         the rows, top first, one character a tile, until "end":
+      #  solid ground (edges and corners chosen from the neighbours)     =  a solid walkway
+      L  lamp (its glow falls on the cell below)  -  pipe   |  upright pipe   G  grate   S  sign
+      C  cable   V  vent   X  crate or barrel   O  window (Junction) or outfall (Sewers)   T  screen
+      R  rail    M  hanging moss   D  drip   H  chain   ~  water surface   w  water   F  falling water
+      ^  spikes (decoration; the hazard is an object)
+      .  or space: nothing
+    end
+    size 60x17                   or start from an empty room of that size and draw on it, in order:
+    rect C x0 y0 x1 y1           fills the cells from (x0, y0) to (x1, y1) with C (_ clears them)
+    put x y TEXT                 writes TEXT from (x, y) to the right (_ leaves a cell as it is)
+    door 11 L 14 land 2,14 [extra=TEXT]      a doorway to room 11 on the left edge whose hero stands in row 14,
+                                             landing at cell (2, 14); sides L R (rows) and T B (first of 3 columns)
+    station AREA x y                         a save station standing in cell (x, y), with its respawn point
+    obj Class "Name" x y [w h] field=value   any object: a box from cell (x, y) of w x h tiles, or a point
+                                             standing in cell (x, y); values: 3, 1.5, true, "text", @Name (an object)
+    nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
+    retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
+                                             redraw only its tile layers in the zone's tiles (rect and put still apply)
+"""
+import json
+import os
+import shlex
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ROOT = os.path.dirname(os.path.dirname(HERE))
+IDS = json.load(open(os.path.join(HERE, "tile-ids.json")))
+# Landings and doorways are named after the room they lead to, by its scene name.
+SCENE_NAMES = {s["index"]: s["name"] for s in json.load(open(os.path.join(ROOT, "content", "scenes", "scenes.json")))["scenes"]}
+N, E, S, W = 1, 2, 4, 8
+
+DECO = {
+    "L": ("lamp", "deco"), "-": ("pipe_h", "deco"), "|": ("pipe_v", "deco"), "G": ("grate", "deco"),
+    "S": ("sign", "deco"), "C": ("cable", "deco"), "V": ("vent", "deco"), "X": ("crate", "deco"),
+    "O": ("window", "deco"), "T": ("screen", "deco"), "R": ("rail", "deco"), "M": ("moss", "front"),
+    "D": ("drip", "deco"), "H": ("chain", "deco"), "~": ("water_top", "front"), "w": ("water", "front"),
+    "F": ("waterfall", "front"), "^": ("spikes", "deco"),
+}
+ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "vent": "grate", "screen": "sign"}, "j": {"chain": "cable", "moss": "cable"}}
+
+
+def hsh(x, y, seed=0):
+    v = (x * 374761393 + y * 668265263 + seed * 982451653) & 0xFFFFFFFF
+    v = ((v ^ (v >> 13)) * 1274126177) & 0xFFFFFFFF
+    return v ^ (v >> 16)
+
+
+def gid(name):
+    if name not in IDS:
+        raise SystemExit("no tile named " + name)
+    return IDS[name] + 1
+
+
+def value_of(text, ids):
+    if text in ("true", "false"):
+        return "bool", text == "true"
+    if text.startswith("@"):
+        if text[1:] not in ids:
+            raise SystemExit("no object named " + text[1:])
+        return "object", ids[text[1:]]
+    try:
+        return "int", int(text)
+    except ValueError:
+        pass
+    try:
+        return "float", float(text)
+    except ValueError:
+        return "string", text
+
+
+class Room:
+    def __init__(self, path):
+        self.src = path
+        self.props = {}
+        self.grid = []
+        self.lines = []
+        self.standard = True
+        lines = open(path).read().splitlines()
+        i = 0
+        while i < len(lines):
+            line = lines[i]
+            i += 1
+            if not line.strip() or line.startswith("# "):
+                continue
+            word = line.split()[0]
+            if word == "grid":
+                while lines[i] != "end":
+                    self.grid.append(lines[i])
+                    i += 1
+                i += 1
+            elif word == "retile":
+                # Keep an existing map's objects and solid cells; redraw only its tile layers.
+                self.props["retile"] = self.props["file"] = line.split()[1]
+                src = json.load(open(scene_path(self.props["retile"])))
+                g = next(l for l in src["layers"] if l["type"] == "tilelayer" and any(q["name"] == "solid" and q["value"] for q in l.get("properties", [])))
+                self.grid = [["#" if g["data"][r * src["width"] + c] else "." for c in range(src["width"])] for r in range(src["height"])]
+            elif word == "nostandard":
+                self.standard = False
+            elif word == "size":
+                w, h = (int(v) for v in line.split()[1].split("x"))
+                self.grid = [["."] * w for _ in range(h)]
+            elif word == "rect":
+                _, c, x0, y0, x1, y1 = line.split()
+                for y in range(int(y0), int(y1) + 1):
+                    for x in range(int(x0), int(x1) + 1):
+                        self.grid[y][x] = " " if c == "_" else c
+            elif word == "put":
+                _, x, y, text = line.split(None, 3)
+                for k, c in enumerate(text):
+                    if int(x) + k >= len(self.grid[int(y)]):
+                        raise SystemExit(f"{path}: the text of line {i} runs past the room's right edge")
+                    # Decoration never overwrites solid cells; only # and = do.
+                    if c != "_" and (c in "#=" or self.grid[int(y)][int(x) + k] not in "#="):
+                        self.grid[int(y)][int(x) + k] = c
+            elif word in ("room", "file", "zone", "music", "maptiles", "far", "origin"):
+                self.props[word] = line.split(None, 1)[1].strip()
+            else:
+                self.lines.append(line)
+        self.grid = ["".join(r) for r in self.grid]
+        self.h = len(self.grid)
+        self.w = max(len(r) for r in self.grid)
+        for k, r in enumerate(self.grid):
+            if len(r) != self.w:
+                raise SystemExit(f"{path}: grid row {k} is {len(r)} wide, the room is {self.w}")
+
+    def cell(self, x, y):
+        if x < 0 or y < 0 or x >= self.w or y >= self.h:
+            return "#"
+        return self.grid[y][x]
+
+    def build(self):
+        layers = self.build_layers()
+        objects = self.objects()
+        layers.append({"id": 6, "name": "objects", "type": "objectgroup", "draworder": "topdown", "opacity": 1, "visible": True, "x": 0, "y": 0, "objects": objects})
+        props = []
+        if "origin" in self.props:
+            ox, oy = self.props["origin"].split(",")
+            props = [{"name": "originX", "type": "float", "value": float(ox)}, {"name": "originY", "type": "float", "value": float(oy)}]
+        m = {
+            "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal", "renderorder": "right-down",
+            "infinite": False, "compressionlevel": -1, "width": self.w, "height": self.h, "tilewidth": 16, "tileheight": 16,
+            "nextlayerid": 7, "nextobjectid": max(o["id"] for o in objects) + 1,
+            "tilesets": [{"firstgid": 1, "source": "../tilesets/kelto.tsj"}], "layers": layers,
+        }
+        if props:
+            m["properties"] = props
+        return m
+
+    def build_layers(self):
+        z = self.props["zone"]
+        w, h = self.w, self.h
+        ground = [0] * (w * h)
+        back = [0] * (w * h)
+        far = [0] * (w * h)
+        deco = [0] * (w * h)
+        front = [0] * (w * h)
+        for y in range(h):
+            for x in range(w):
+                c = self.cell(x, y)
+                i = y * w + x
+                b = hsh(x, y, 3) % 9
+                # Tall openings in the back wall show the far layer, which scrolls slower.
+                if not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
+                    back[i] = gid(f"{z}_back_{'b' if b == 0 else 'c' if b == 1 else 'a'}")
+                far[i] = gid(f"{z}_far_{'b' if (y * 3 // h == 1 and hsh(x // 3, y, 5) % 3 == 0) else 'a'}")
+                if c == "#":
+                    mask = 0
+                    if self.cell(x, y - 1) != "#": mask |= N
+                    if self.cell(x + 1, y) != "#": mask |= E
+                    if self.cell(x, y + 1) != "#": mask |= S
+                    if self.cell(x - 1, y) != "#": mask |= W
+                    name = f"{z}_ground_{mask}"
+                    v = hsh(x, y, 1) % 7
+                    if mask == 0 and v == 0: name = f"{z}_fill_b"
+                    elif mask == 0 and v == 1: name = f"{z}_fill_c"
+                    elif mask == N and v < 2: name = f"{z}_top_b"
+                    ground[i] = gid(name)
+                elif c == "=":
+                    l, r = self.cell(x - 1, y) in "=#", self.cell(x + 1, y) in "=#"
+                    part = "m" if l and r else "r" if l else "l" if r else "s"
+                    ground[i] = gid(f"{z}_plat_{part}")
+                elif c in DECO:
+                    name, layer = DECO[c]
+                    name = ZONE_SWAP.get(z, {}).get(name, name)
+                    (front if layer == "front" else deco)[i] = gid(f"{z}_{name}")
+                    if c == "L" and y + 1 < h and self.cell(x, y + 1) not in "#=":
+                        front[i + w] = gid(f"{z}_glow")
+                        if y + 2 < h and self.cell(x, y + 2) not in "#=" and not front[i + 2 * w]:
+                            front[i + 2 * w] = gid(f"{z}_glow_b")
+                elif c not in ". ":
+                    raise SystemExit(f"{self.src}: unknown tile character {c!r} at column {x}, row {y}")
+        fx = float(self.props.get("far", "0.5"))
+        return [
+            self.tile_layer(1, "far", far, "Background", -30, parallax=fx),
+            self.tile_layer(2, "back", back, "Background", -20),
+            self.tile_layer(3, "decoration", deco, "Background", -10),
+            self.tile_layer(4, "ground", ground, "Ground", 0, solid=True),
+            self.tile_layer(5, "front", front, "Foreground", 0),
+        ]
+
+    def tile_layer(self, lid, name, data, sorting, order, solid=False, parallax=None):
+        props = [{"name": "sortingLayer", "type": "string", "value": sorting}]
+        if order:
+            props.append({"name": "order", "type": "int", "value": order})
+        if solid:
+            props.insert(0, {"name": "solid", "type": "bool", "value": True})
+        layer = {"id": lid, "name": name, "type": "tilelayer", "width": self.w, "height": self.h, "x": 0, "y": 0,
+                 "opacity": 1, "visible": True, "data": data, "properties": props}
+        if parallax is not None and parallax != 1:
+            layer["parallaxx"] = parallax
+            layer["parallaxy"] = parallax
+        return layer
+
+    def objects(self):
+        objs = []
+        ids = {}
+
+        def add(cls, name, x, y, w=0.0, h=0.0, props=None):
+            o = {"id": len(objs) + 1, "name": name, "type": cls, "x": x, "y": y, "width": w, "height": h, "rotation": 0, "visible": True}
+            if w == 0 and h == 0:
+                o["point"] = True
+            if props:
+                o["properties"] = props
+            if name in ids:
+                raise SystemExit(f"{self.src}: two objects are named {name}")
+            ids[name] = o["id"]
+            objs.append(o)
+            return o
+
+        def prop(name, value):
+            kind, v = value_of(value, ids) if isinstance(value, str) else (
+                "bool" if isinstance(value, bool) else "int" if isinstance(value, int) else "float", value)
+            return {"name": name, "type": kind, "value": v}
+
+        def stand(x, y):
+            return x * 16 + 8, (y + 1) * 16
+
+        W, H = self.w * 16, self.h * 16
+        if self.standard:
+            music, _, same = self.props.get("music", "Junction").partition(" ")
+            corrupt = music if same == "same" else music + " (corrupt)"
+            add("CameraRig", "Camera rig", 0, 0, 16, 16)
+            add("HeroHud", "Hero HUD", 16, 0, 16, 16)
+            add("InventoryManager", "Inventory", 32, 0, 16, 16)
+            add("TimeManager", "Time", 48, 0, 16, 16)
+            add("SetBoundary", "Room bounds", 0, 0, W, H)
+            add("ChangeBackgroundMusic", "Music", 64, 0, 16, 16, [
+                prop("ChangeBackgroundMusic.newMusicPath", "event:/BackgroundMusic/" + music),
+                prop("ChangeBackgroundMusic.corruptMusicPath", "event:/BackgroundMusic/" + corrupt)])
+        if "maptiles" in self.props:
+            a, _, b = self.props["maptiles"].partition("-")
+            tiles = list(range(int(a), int(b or a) + 1))
+            n = len(tiles)
+            for k, t in enumerate(tiles):
+                if self.w >= self.h:
+                    x0, x1 = W * k // n, W * (k + 1) // n
+                    add("MapTileTrigger", f"Map tile {t}", x0, 0, x1 - x0, H, [prop("MapTileTrigger.tileID", t)])
+                else:
+                    y1, y0 = H - H * k // n, H - H * (k + 1) // n
+                    add("MapTileTrigger", f"Map tile {t}", 0, y0, W, y1 - y0, [prop("MapTileTrigger.tileID", t)])
+        for line in self.lines:
+            p = shlex.split(line)
+            kind = p[0]
+            if kind == "door":
+                target, side, pos = int(p[1]), p[2], int(p[3])
+                lx, ly = (int(v) for v in p[5].split(","))
+                extra = next((q[6:] for q in p[6:] if q.startswith("extra=")), "")
+                cls = next((q[4:] for q in p[6:] if q.startswith("cls=")), "LoadNewLevel")
+                other = SCENE_NAMES.get(target, str(target))
+                landing = f"Landing from {other}" + (f" {extra}" if extra else "")
+                px, py = stand(lx, ly)
+                add("", landing, px, py)
+                if side == "L": box, flip = (0, (pos - 2) * 16, 16, 48), True
+                elif side == "R": box, flip = (W - 16, (pos - 2) * 16, 16, 48), False
+                elif side == "T": box, flip = (pos * 16, 0, 48, 16), True
+                elif side == "B": box, flip = (pos * 16, H - 16, 48, 16), False
+                else: raise SystemExit(f"{self.src}: a door's side is L, R, T or B")
+                props = [prop(cls + ".levelToLoad", target), prop(cls + ".startPoint", "@" + landing)]
+                if extra:
+                    props.append(prop(cls + ".extraInfo", extra))
+                if flip:
+                    props.append(prop("flipX", True))
+                add(cls, f"Door to {other}" + (f" {extra}" if extra else ""), *box, props)
+            elif kind == "station":
+                area, x, y = int(p[1]), int(p[2]), int(p[3])
+                add("", "Station respawn", *stand(x, y))
+                add("ReplenishHealth", "Save station", (x - 1) * 16, (y - 2) * 16, 48, 48, [
+                    prop("ReplenishHealth.currentArea", area), prop("ReplenishHealth.respawnPoint", "@Station respawn"),
+                    prop("ReplenishHealth.backgroundMusicPath", "event:/BackgroundMusic/" + self.props.get("music", "Junction").split()[0]),
+                    prop("ReplenishHealth.disableMovementTime", 1.5)])
+            elif kind == "obj":
+                cls, name = p[1], p[2]
+                nums, k = [], 3
+                while k < len(p) and "=" not in p[k]:
+                    nums.append(float(p[k])); k += 1
+                props = [prop(q.split("=", 1)[0], q.split("=", 1)[1]) for q in p[k:]]
+                if len(nums) == 2:
+                    add("" if cls == "-" else cls, name, *stand(*nums), props=props)
+                else:
+                    x, y, w, h = nums
+                    add("" if cls == "-" else cls, name, x * 16, y * 16, w * 16, h * 16, props)
+            else:
+                raise SystemExit(f"{self.src}: cannot read the line {line!r}")
+        return objs
+
+
+def tile_layers_text(room, layers):
+    """The tile layers as the map file writes them, data one row a line."""
+    out = []
+    for layer in layers:
+        rows = ",\n    ".join(",".join(str(v) for v in layer["data"][r * room.w:(r + 1) * room.w]) for r in range(room.h))
+        layer = dict(layer, data="@@data@@")
+        text = json.dumps(layer, indent=1).replace("\n", "\n  ")
+        out.append("  " + text.replace('"@@data@@"', "[\n    " + rows + "\n   ]"))
+    return ",\n".join(out)
+
+
+def retile(room, out):
+    """Swaps the map's tile layers for the zone's, leaving its other layers and objects as the file has them."""
+    text = open(out).read()
+    m = json.loads(text)
+    ids = [l["id"] for l in m["layers"] if l["type"] != "tilelayer"]
+    built = room.build_layers()
+    first = max(ids + [0]) + 1  # the same ids on every run
+    for k, layer in enumerate(built):
+        layer["id"] = first + k
+    start = text.index('"layers": [') + len('"layers": [')
+    obj = text.index('"type": "objectgroup"')
+    end = text.rindex("\n  {", 0, obj)
+    text = text[:start] + "\n" + tile_layers_text(room, built) + "," + text[end:]
+    text = text.replace('"nextlayerid": %d' % m["nextlayerid"], '"nextlayerid": %d' % max(m["nextlayerid"], first + len(built)), 1)
+    json.loads(text)  # still a map
+    with open(out, "w") as f:
+        f.write(text)
+
+
+def scene_path(rel):
+    """A map path under content/scenes; a layout may not write or read anywhere else."""
+    base = os.path.realpath(os.path.join(ROOT, "content", "scenes"))
+    path = os.path.realpath(os.path.join(base, rel))
+    if not rel.endswith(".tmj") or os.path.commonpath([base, path]) != base:
+        raise SystemExit(f"{rel}: a room's map must be a .tmj file under content/scenes")
+    return path
+
+
+def main(paths):
+    if not paths:
+        d = os.path.join(HERE, "rooms")
+        paths = sorted(os.path.join(d, f) for f in os.listdir(d) if f.endswith(".room"))
+    for path in paths:
+        room = Room(path)
+        out = scene_path(room.props["file"])
+        if "retile" in room.props:
+            retile(room, out)
+            print(out, room.w, "x", room.h, "(tile layers redrawn)")
+            continue
+        os.makedirs(os.path.dirname(out), exist_ok=True)
+        m = room.build()
+        # Tile data one row a line, as the editor writes CSV layers, so diffs stay readable.
+        rows = {}
+        for k, layer in enumerate(m["layers"]):
+            if layer["type"] == "tilelayer":
+                rows[k] = ",\n    ".join(",".join(str(v) for v in layer["data"][r * room.w:(r + 1) * room.w]) for r in range(room.h))
+                layer["data"] = f"@@data{k}@@"
+        text = json.dumps(m, indent=1)
+        for k, r in rows.items():
+            text = text.replace(f'"@@data{k}@@"', "[\n    " + r + "\n   ]")
+        with open(out, "w") as f:
+            f.write(text + "\n")
+        print(out, room.w, "x", room.h)
+
+
+if __name__ == "__main__":
+    main(sys.argv[1:])

@@ -1,0 +1,580 @@
+#!/usr/bin/env python3
+"""Draws the zone tiles of the Junction and the Sewers into content/sprites/<zone>-tiles.px,
+adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
+kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
+
+Every solid tile comes in sixteen forms, one for each set of open sides (top, right, bottom,
+left), so rooms get edges and corners; the fill has variants; the back wall, the far layer and
+the decoration set (lamps with their glow, pipes, grates, signs, and the zone's own props) make
+each zone its own place. The art is drawn by small rules so the two zones share one style.
+"""
+import json
+import os
+import struct
+import zlib
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+N, E, S, W = 1, 2, 4, 8
+
+
+def blank(ch="."):
+    return [[ch] * 16 for _ in range(16)]
+
+
+def h(x, y, seed):
+    v = (x * 374761393 + y * 668265263 + seed * 982451653) & 0xFFFFFFFF
+    v = ((v ^ (v >> 13)) * 1274126177) & 0xFFFFFFFF
+    return v ^ (v >> 16)
+
+
+# ---- the Junction: riveted steel panels, warm lamps, blue night behind ------------------------
+
+J_PAL = {
+    "o": "#1a1c2c", "d": "#333c57", "s": "#566c86", "l": "#94b0c2", "w": "#f4f4f4",
+    "k": "#29366f", "n": "#1e2440", "y": "#ffcd75", "R": "#ef7d57", "r": "#b13e53",
+    "g": "#ffcd7558", "G": "#ffcd7528", "t": "#3b5dc9", "c": "#41a6f6",
+}
+
+
+def j_fill(seed):
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 8) or y in (0, 8):
+                t[y][x] = "d"
+    for (x, y) in ((2, 2), (13, 2), (2, 13), (13, 13), (5, 10), (10, 5)):
+        if h(x, y, seed) % 3 == 0:
+            t[y][x] = "l"
+    if seed % 3 == 1:
+        for x in range(3, 7):
+            t[11][x] = "d"
+        t[11][7] = "R"
+    if seed % 3 == 2:
+        t[4][11] = "o"; t[5][12] = "o"
+    return t
+
+
+def j_ground(mask, seed=0):
+    t = j_fill(seed)
+    if mask & N:
+        for x in range(16):
+            t[0][x] = "w" if x % 5 == 1 else "l"
+            t[1][x] = "l"
+            t[2][x] = "d"
+    if mask & S:
+        for x in range(16):
+            t[15][x] = "o"
+            t[14][x] = "d"
+    if mask & W:
+        for y in range(16):
+            t[y][0] = "l"
+            t[y][1] = "s" if t[y][1] != "d" else "d"
+    if mask & E:
+        for y in range(16):
+            t[y][15] = "o"
+            t[y][14] = "d"
+    if mask & N and mask & W:
+        t[0][0] = "."; t[0][1] = "l"; t[1][0] = "l"
+    if mask & N and mask & E:
+        t[0][15] = "."; t[1][15] = "o"; t[0][14] = "l"
+    if mask & S and mask & W:
+        t[15][0] = "."; t[14][0] = "o"
+    if mask & S and mask & E:
+        t[15][15] = "."
+    return t
+
+
+def j_platform(part):
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "w" if x % 4 == 2 else "l"; t[2][x] = "s"; t[3][x] = "s"; t[4][x] = "d"; t[5][x] = "o"
+    if part in ("l", "m", "r"):
+        for y in range(6, 11):
+            for x in ((3, 12) if part == "m" else (3,) if part == "l" else (12,)):
+                t[y][x] = "d"
+                t[y][x + 1] = "o"
+    if part == "l":
+        t[0][0] = "."; t[5][0] = "."
+    if part == "r":
+        t[0][15] = "."; t[5][15] = "."
+    return t
+
+
+def j_back(seed):
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y in (3, 11):
+                t[y][x] = "n"
+            elif x in (7, 15) and (y < 3 or 3 < y < 11 or y > 11):
+                t[y][x] = "n"
+            if seed == 1 and 5 <= y <= 8 and 2 <= x <= 5:
+                t[y][x] = "d" if y in (5, 8) or x in (2, 5) else "n"
+            if seed == 2 and y == 7 and 9 <= x <= 13:
+                t[y][x] = "t"
+    return t
+
+
+def j_far(seed):
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if (x + (y // 8) * 4) % 8 == 0 and seed == 0:
+                t[y][x] = "o"
+            if seed == 1 and (y < 4) and x % 3 != 0:
+                t[y][x] = "o"
+            if seed == 1 and 6 <= y <= 8 and x in (3, 4, 10, 11):
+                t[y][x] = "y" if (x + y) % 3 else "R"
+    return t
+
+
+def j_deco():
+    d = {}
+    lamp = blank()
+    for x in range(5, 11):
+        lamp[0][x] = "o"
+    for y in range(1, 4):
+        lamp[y][7] = "d"; lamp[y][8] = "s"
+    for x in range(4, 12):
+        lamp[4][x] = "d"
+    for x in range(3, 13):
+        lamp[5][x] = "s"
+    for x in range(4, 12):
+        lamp[6][x] = "y"
+    for x in range(5, 11):
+        lamp[7][x] = "w" if 6 < x < 9 else "y"
+    d["j_lamp"] = lamp
+    glow = blank()
+    for y in range(16):
+        for x in range(16):
+            r = ((x - 7.5) ** 2) / 64 + ((y - 2) ** 2) / 140
+            if r < 0.45:
+                glow[y][x] = "g"
+            elif r < 1.0:
+                glow[y][x] = "G"
+    d["j_glow"] = glow
+    d["j_glow_b"] = glow_below()
+    pipe = blank()
+    for x in range(16):
+        pipe[5][x] = "o"; pipe[6][x] = "l"; pipe[7][x] = "s"; pipe[8][x] = "s"; pipe[9][x] = "d"; pipe[10][x] = "o"
+    for y in range(4, 12):
+        pipe[y][12] = "R" if 5 < y < 10 else "o"
+    d["j_pipe_h"] = pipe
+    pv = blank()
+    for y in range(16):
+        pv[y][5] = "o"; pv[y][6] = "l"; pv[y][7] = "s"; pv[y][8] = "s"; pv[y][9] = "d"; pv[y][10] = "o"
+    for x in range(4, 12):
+        pv[3][x] = "R" if 5 < x < 10 else "o"
+    d["j_pipe_v"] = pv
+    grate = blank()
+    for y in range(2, 14):
+        for x in range(1, 15):
+            grate[y][x] = "o" if (x % 3 == 0 or y in (2, 13)) else "d"
+    d["j_grate"] = grate
+    sign = blank()
+    for y in range(3, 12):
+        for x in range(1, 15):
+            sign[y][x] = "r" if y in (3, 11) or x in (1, 14) else "R"
+    for (x, y) in ((5, 7), (6, 7), (7, 7), (8, 7), (9, 7), (8, 5), (9, 6), (9, 8), (8, 9), (10, 7)):
+        sign[y][x] = "w"
+    for y in range(12, 16):
+        sign[y][4] = "d"; sign[y][11] = "d"
+    d["j_sign"] = sign
+    cable = blank()
+    for x in range(16):
+        y = 3 + int(3 * (1 - ((x - 7.5) / 8) ** 2))
+        cable[y][x] = "o"
+        cable[y - 1][x] = "d"
+    d["j_cable"] = cable
+    vent = blank()
+    for y in range(3, 13):
+        for x in range(2, 14):
+            vent[y][x] = "o" if y % 2 == 0 else "d"
+        vent[y][2] = "s"; vent[y][13] = "s"
+    d["j_vent"] = vent
+    rail = blank()
+    for x in range(16):
+        rail[12][x] = "l"; rail[13][x] = "s"; rail[14][x] = "d"
+        if x % 8 in (2, 3, 4):
+            rail[15][x] = "r"
+    d["j_rail"] = rail
+    win = blank()
+    for y in range(1, 15):
+        for x in range(1, 15):
+            win[y][x] = "d" if y in (1, 14) or x in (1, 14, 7, 8) else ("c" if (x + y) % 7 == 0 else "t")
+    d["j_window"] = win
+    screen = blank()
+    for y in range(2, 12):
+        for x in range(1, 15):
+            screen[y][x] = "o" if y in (2, 11) or x in (1, 14) else ("y" if y in (4, 6, 8) and x % 4 != 0 else "n")
+    for y in range(12, 16):
+        screen[y][7] = "d"; screen[y][8] = "d"
+    d["j_screen"] = screen
+    crate = blank()
+    for y in range(6, 16):
+        for x in range(1, 15):
+            crate[y][x] = "o" if y in (6, 15) or x in (1, 14) else ("d" if (x - y) % 5 == 0 else "s")
+    d["j_crate"] = crate
+    d["j_spikes"] = spikes("o", "s", "l", "w")
+    return d
+
+
+# ---- the Sewers: wet green brick, moss, water, dim teal lamps ------------------------------
+
+S_PAL = {
+    "o": "#0e1416", "d": "#1d3432", "s": "#2e5248", "l": "#4f7a62", "h": "#7aa36f",
+    "m": "#a8c66c", "M": "#5b8a3a", "b": "#16263a", "c": "#2f6f8f", "a": "#73bed3", "A": "#a4dddb",
+    "q": "#2f6f8fa0", "Q": "#73bed3a0", "r": "#6b4a2b", "R": "#a86c3c", "y": "#e8c170",
+    "g": "#a4dddb4c", "G": "#a4dddb24", "k": "#132224", "n": "#0b1a1f", "w": "#dfefe0",
+}
+
+
+def s_fill(seed):
+    t = blank("s")
+    for y in range(16):
+        row = y // 4
+        off = 4 if row % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "d"
+            elif y % 4 == 0 and (x + off) % 8 < 6:
+                t[y][x] = "l" if h(x, y, seed) % 5 else "h"
+    if seed % 3 == 1:
+        t[9][3] = "M"; t[10][3] = "M"; t[10][4] = "M"
+    if seed % 3 == 2:
+        for y in range(5, 12):
+            t[y][11] = "r" if y % 2 else "d"
+    return t
+
+
+def s_ground(mask, seed=0):
+    t = s_fill(seed)
+    if mask & N:
+        for x in range(16):
+            t[0][x] = "m" if h(x, 0, seed) % 4 else "h"
+            t[1][x] = "M" if x % 3 else "m"
+            t[2][x] = "M" if h(x, 2, seed) % 3 == 0 else t[2][x]
+        for x in (3, 9, 13):
+            t[3][x] = "M"
+    if mask & S:
+        for x in range(16):
+            t[15][x] = "o"
+            t[14][x] = "d"
+        for x in (4, 11):
+            t[13][x] = "a"
+    if mask & W:
+        for y in range(16):
+            if t[y][0] not in ("m", "M"):
+                t[y][0] = "h" if y % 4 != 3 else "d"
+    if mask & E:
+        for y in range(16):
+            t[y][15] = "o"
+            if t[y][14] not in ("m", "M"):
+                t[y][14] = "d"
+    if mask & N and mask & W:
+        t[0][0] = "."; t[1][0] = "M"
+    if mask & N and mask & E:
+        t[0][15] = "."; t[1][15] = "M"
+    if mask & S and mask & W:
+        t[15][0] = "."
+    if mask & S and mask & E:
+        t[15][15] = "."
+    return t
+
+
+def s_platform(part):
+    t = blank()
+    for x in range(16):
+        t[0][x] = "r"; t[1][x] = "R" if x % 4 else "y"; t[2][x] = "r"; t[3][x] = "r"; t[4][x] = "o"
+    for y in range(5, 9):
+        for x in ((2, 13) if part == "m" else (2,) if part == "l" else (13,)):
+            t[y][x] = "r"
+    if part == "l":
+        t[0][0] = "."
+    if part == "r":
+        t[0][15] = "."
+    return t
+
+
+def s_back(seed):
+    t = blank("k")
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(0, 16):
+            if y % 3 != 2:
+                t[y][5] = "b"
+    if seed == 2:
+        for x in range(3, 13):
+            for y in range(4, 12):
+                if ((x - 8) ** 2 + (y - 8) ** 2) < 16:
+                    t[y][x] = "n" if ((x - 8) ** 2 + (y - 8) ** 2) > 9 else "o"
+    return t
+
+
+def s_far(seed):
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and ((x - 8) ** 2 / 40 + (y - 16) ** 2 / 160) < 1 and ((x - 8) ** 2 / 20 + (y - 16) ** 2 / 100) > 1:
+                t[y][x] = "b"
+            if seed == 1 and y > 11:
+                t[y][x] = "b" if (x + y) % 4 else "c"
+    return t
+
+
+def s_deco():
+    d = {}
+    lamp = blank()
+    for x in range(6, 10):
+        lamp[0][x] = "o"
+    for y in range(1, 4):
+        lamp[y][7] = "r"
+    for x in range(5, 11):
+        lamp[4][x] = "o"
+        lamp[5][x] = "a"
+        lamp[6][x] = "A" if 6 < x < 9 else "a"
+    for x in range(6, 10):
+        lamp[7][x] = "o"
+    d["s_lamp"] = lamp
+    glow = blank()
+    for y in range(16):
+        for x in range(16):
+            r = ((x - 7.5) ** 2) / 64 + ((y - 3) ** 2) / 150
+            if r < 0.45:
+                glow[y][x] = "g"
+            elif r < 1.0:
+                glow[y][x] = "G"
+    d["s_glow"] = glow
+    d["s_glow_b"] = glow_below()
+    pipe = blank()
+    for x in range(16):
+        pipe[6][x] = "o"; pipe[7][x] = "R"; pipe[8][x] = "r"; pipe[9][x] = "r"; pipe[10][x] = "o"
+        if x % 5 == 3:
+            pipe[11][x] = "M"
+    for y in range(5, 12):
+        pipe[y][4] = "o" if y in (5, 11) else "R"
+    d["s_pipe_h"] = pipe
+    pv = blank()
+    for y in range(16):
+        pv[y][6] = "o"; pv[y][7] = "R"; pv[y][8] = "r"; pv[y][9] = "r"; pv[y][10] = "o"
+    for x in range(5, 12):
+        pv[9][x] = "o" if x in (5, 11) else "R"
+    d["s_pipe_v"] = pv
+    moss = blank()
+    for x in range(16):
+        ln = 2 + h(x, 1, 7) % 7
+        for y in range(ln):
+            moss[y][x] = "M" if y < ln - 1 else ("m" if x % 2 else ".")
+    d["s_moss"] = moss
+    drip = blank()
+    for y in range(0, 6):
+        drip[y][8] = "c"
+    drip[6][8] = "a"; drip[10][7] = "a"; drip[11][7] = "A"
+    d["s_drip"] = drip
+    grate = blank()
+    for y in range(1, 15):
+        for x in range(1, 15):
+            grate[y][x] = "o" if ((x - 7.5) ** 2 + (y - 7.5) ** 2) > 40 else ("d" if x % 3 else "o")
+            if ((x - 7.5) ** 2 + (y - 7.5) ** 2) > 52:
+                grate[y][x] = "."
+    d["s_grate"] = grate
+    top = blank()
+    for x in range(16):
+        top[0][x] = "A" if x % 6 in (1, 2) else "a"
+        top[1][x] = "Q"
+        for y in range(2, 16):
+            top[y][x] = "q"
+    d["s_water_top"] = top
+    body = blank("q")
+    for (x, y) in ((3, 5), (4, 5), (11, 11), (12, 11)):
+        body[y][x] = "Q"
+    d["s_water"] = body
+    fall = blank()
+    for y in range(16):
+        for x in range(4, 12):
+            fall[y][x] = "Q" if (x + y * 3) % 5 == 0 else "q"
+    d["s_waterfall"] = fall
+    out = blank()
+    for y in range(16):
+        for x in range(16):
+            r = (x - 7.5) ** 2 + (y - 9) ** 2
+            if r < 49:
+                out[y][x] = "o" if r < 30 else "r"
+    d["s_outfall"] = out
+    sign = blank()
+    for y in range(4, 11):
+        for x in range(2, 14):
+            sign[y][x] = "r" if y in (4, 10) or x in (2, 13) else "y"
+    for (x, y) in ((5, 7), (6, 7), (7, 7), (8, 7), (9, 7), (8, 6), (8, 8), (10, 7)):
+        sign[y][x] = "o"
+    for y in range(11, 16):
+        sign[y][7] = "r"
+    d["s_sign"] = sign
+    barrel = blank()
+    for y in range(5, 16):
+        for x in range(3, 13):
+            barrel[y][x] = "o" if x in (3, 12) or y in (5, 15) else ("y" if y in (8, 12) else "R" if x < 7 else "r")
+    d["s_barrel"] = barrel
+    chain = blank()
+    for y in range(16):
+        chain[y][7 + (y // 2) % 2] = "d" if y % 2 else "l"
+    d["s_chain"] = chain
+    d["s_spikes"] = spikes("o", "r", "R", "y")
+    return d
+
+
+def glow_below():
+    """The lower half of a lamp's pool of light, for the second cell under it."""
+    t = blank()
+    for y in range(16):
+        for x in range(16):
+            r = ((x - 7.5) ** 2) / (64 + y * 6) + ((y + 14) ** 2) / 900
+            if r < 0.55:
+                t[y][x] = "G"
+    return t
+
+
+def spikes(dark, mid, light, tip):
+    """A row of four rusty or steel spikes standing on the bottom of the cell."""
+    t = blank()
+    for k in range(4):
+        cx = 2 + k * 4
+        for y in range(8, 16):
+            half = (y - 8) // 3
+            for x in range(cx - half, cx + half + 1):
+                if 0 <= x < 16:
+                    t[y][x] = light if x < cx else mid
+            t[y][min(15, cx + half)] = dark if y > 9 else t[y][min(15, cx + half)]
+        t[8][cx] = tip
+    for x in range(16):
+        t[15][x] = dark
+    return t
+
+
+ZONES = [
+    ("junction", "j", J_PAL, j_ground, j_platform, j_back, j_far, j_deco,
+     "Steel halls of the Junction: panels with sixteen edge forms, platforms, the back wall, the far night, lamps and fittings."),
+    ("sewers", "s", S_PAL, s_ground, s_platform, s_back, s_far, s_deco,
+     "Wet brick of the Sewers: sixteen edge forms, rusty walkways, the back wall, the far tunnels, water, moss and lamps."),
+]
+
+
+def zone_sprites(prefix, ground, platform, back, far, deco):
+    out = []
+    for mask in range(16):
+        out.append((f"{prefix}_ground_{mask}", ground(mask)))
+    out.append((f"{prefix}_fill_b", ground(0, 1)))
+    out.append((f"{prefix}_fill_c", ground(0, 2)))
+    out.append((f"{prefix}_top_b", ground(N, 1)))
+    for part in ("l", "m", "r", "s"):
+        out.append((f"{prefix}_plat_{part}", platform(part)))
+    for seed, suffix in ((0, "a"), (1, "b"), (2, "c")):
+        out.append((f"{prefix}_back_{suffix}", back(seed)))
+    out.append((f"{prefix}_far_a", far(0)))
+    out.append((f"{prefix}_far_b", far(1)))
+    out.extend(sorted(deco().items()))
+    return out
+
+
+def write_px(name, comment, pal, sprites):
+    lines = ["# " + comment, "# Tiles are 16 x 16 (one world unit) with the pivot in the middle. Drawn by tools/roomgen/tiles.py.", "palette", ". clear"]
+    for k, v in pal.items():
+        lines.append(f"{k} {v}")
+    for n, t in sprites:
+        lines.append("")
+        lines.append(f"sprite {n} pivot center")
+        lines.extend("".join(r) for r in t)
+    with open(os.path.join(ROOT, "content", "sprites", name + "-tiles.px"), "w") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+def rgba(hexv):
+    hexv = hexv.lstrip("#")
+    r, g, b = int(hexv[0:2], 16), int(hexv[2:4], 16), int(hexv[4:6], 16)
+    a = int(hexv[6:8], 16) if len(hexv) == 8 else 255
+    return (r, g, b, a)
+
+
+def write_png(path, w, hgt, pixels):
+    raw = b"".join(b"\x00" + bytes(c for p in pixels[y * w:(y + 1) * w] for c in p) for y in range(hgt))
+
+    def chunk(tag, data):
+        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, hgt, 8, 6, 0, 0, 0)) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+def read_world_tiles():
+    """The eight tiles the tileset already had, from world.px, for the editor's picture."""
+    text = open(os.path.join(ROOT, "content", "sprites", "world.px")).read().splitlines()
+    pal, sprites, cur, mode = {".": (0, 0, 0, 0)}, {}, None, None
+    for line in text:
+        if line.startswith("#"):
+            continue
+        if line == "palette":
+            mode = "pal"; continue
+        if line.startswith("sprite "):
+            cur = line.split()[1]; sprites[cur] = []; mode = "rows"; continue
+        if not line.strip():
+            if mode == "rows":
+                mode = None
+            continue
+        if mode == "pal":
+            k, v = line.split()
+            pal[k] = (0, 0, 0, 0) if v == "clear" else rgba(v)
+        elif mode == "rows":
+            sprites[cur].append([pal[c] for c in line])
+    return sprites
+
+
+def main():
+    tsj_path = os.path.join(ROOT, "content", "scenes", "tilesets", "kelto.tsj")
+    tsj = json.load(open(tsj_path))
+    base = [t for t in tsj["tiles"] if t["id"] < 8]
+    names = [next(p["value"] for p in t["properties"] if p["name"] == "sprite") for t in base]
+    world = read_world_tiles()
+    images = [world[n] for n in names]
+    for zone, prefix, pal, ground, platform, back, far, deco, comment in ZONES:
+        sprites = zone_sprites(prefix, ground, platform, back, far, deco)
+        write_px(zone, comment, pal, sprites)
+        colors = {k: rgba(v) for k, v in pal.items()}
+        colors["."] = (0, 0, 0, 0)
+        for n, t in sprites:
+            names.append(n)
+            images.append([[colors[c] for c in row] for row in t])
+    # Keep the ids tiles already have, so maps keep their tiles when new ones are added at the end.
+    ids_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tile-ids.json")
+    if os.path.exists(ids_path):
+        old = json.load(open(ids_path))
+        drawn = dict(zip(names, images))
+        order = [n for n, _ in sorted(old.items(), key=lambda kv: kv[1]) if n in drawn]
+        order += [n for n in names if n not in old]
+        names, images = order, [drawn[n] for n in order]
+    cols = 16
+    rows = (len(names) + cols - 1) // cols
+    w, hgt = cols * 16, rows * 16
+    pixels = [(0, 0, 0, 0)] * (w * hgt)
+    for i, img in enumerate(images):
+        ox, oy = (i % cols) * 16, (i // cols) * 16
+        for y in range(16):
+            for x in range(16):
+                pixels[(oy + y) * w + ox + x] = img[y][x]
+    write_png(os.path.join(ROOT, "content", "scenes", "tilesets", "kelto-tiles.png"), w, hgt, pixels)
+    tsj["tiles"] = [{"id": i, "properties": [{"name": "sprite", "type": "string", "value": n}]} for i, n in enumerate(names)]
+    tsj.update({"tilecount": len(names), "columns": cols, "imagewidth": w, "imageheight": hgt})
+    with open(tsj_path, "w") as f:
+        json.dump(tsj, f, indent=1)
+        f.write("\n")
+    with open(ids_path, "w") as f:
+        json.dump({n: i for i, n in enumerate(names)}, f, indent=0)
+        f.write("\n")
+    print(len(names), "tiles")
+
+
+if __name__ == "__main__":
+    main()
