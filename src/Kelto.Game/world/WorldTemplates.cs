@@ -18,6 +18,7 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.RollPassage, AbilityPropTemplates.BuildRollPassage);
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
+        TrainTemplates.Register(registry);
         return registry;
     }
 }
