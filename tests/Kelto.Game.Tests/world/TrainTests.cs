@@ -220,3 +220,62 @@ public class TrainTests
         Assert.Equal(before.X, room.HeroAt.X, 2);
     }
 }
+
+/// <summary>The ride from the Junction's station (j4) to the Sewers' (s3) through the game's own rooms.</summary>
+public class TrainTripTests
+{
+    const int J4 = 13, S3 = 22;
+
+    [Fact]
+    public void TheTrainTakesTheHeroFromJ4ToS3AndLetsHimOffAtItsArrivalPoint()
+    {
+        var room = new StationRoom();
+        var g = room.Game;
+        g.trainUnlocked = true;
+        g.trainRoom = J4;
+        g.trainStations[0].unlockedStation = true;
+        g.trainStations[1].unlockedStation = true;
+        room.Hero.startPoint = PointName.Train(J4);
+        room.Host.Engine.Scenes.LoadSceneNow(J4);
+        room.Step(3);
+        var door = room.Host.Live<EnterTrain>().Single();
+        Assert.True(door.GameObject.ActiveSelf); // parked here since the save says so
+        Assert.Equal(room.Host.Engine.Find("Train arrival")!.Transform.Position2D.X, room.HeroAt.X, 2);
+
+        HeroPlacement.Place(room.Hero, door.Transform.Position2D + new Vector2(0f, -1f), 1f);
+        room.Step(2);
+        HoldUp(room);
+        Assert.True(room.Host.RunUntilScene(SceneBuildIndex.Train, 1.5f));
+        room.Step(3);
+        Assert.Equal(room.Host.Engine.Find("Train arrival")!.Transform.Position2D.X, room.HeroAt.X, 2);
+
+        var talk = room.Host.Live<TalkToTrainConductor>().Single();
+        HeroPlacement.Place(room.Hero, talk.Transform.Position2D + new Vector2(0f, -1f), 1f);
+        room.Step(2);
+        HoldUp(room);
+        room.Step(2);
+        var conductor = room.Host.Live<TrainConductor>().Single();
+        Assert.True(conductor.uIOpen);
+        Assert.Equal(new[] { 0, 1 }, talk.Buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.fastTravelSaveID));
+        talk.Buttons.Single(b => b.fastTravelSaveID == 1).Choose();
+        Assert.Equal(S3, g.trainRoom);
+
+        room.Seconds(11f);
+        var exit = room.Host.Live<ExitTrain>().Single();
+        HeroPlacement.Place(room.Hero, exit.Transform.Position2D + new Vector2(0f, -1f), 1f);
+        room.Step(2);
+        HoldUp(room);
+        Assert.True(room.Host.RunUntilScene(S3, 1.5f));
+        room.Step(3);
+        Assert.Equal(PointName.Train(S3), room.Hero.startPoint);
+        Assert.Equal(room.Host.Engine.Find("Train arrival")!.Transform.Position2D.X, room.HeroAt.X, 2);
+        Assert.True(room.Host.Live<EnterTrain>().Single().GameObject.ActiveSelf); // the train stands here now
+    }
+
+    static void HoldUp(StationRoom room)
+    {
+        room.Host.SetAxis("Move Vertical", 1f);
+        room.Step(3);
+        room.Host.SetAxis("Move Vertical", 0f);
+    }
+}
