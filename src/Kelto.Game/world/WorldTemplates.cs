@@ -19,6 +19,7 @@ public static class WorldTemplates
         registry.Add(AbilityPropTemplates.Bombable, AbilityPropTemplates.BuildBombableTile);
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         TrainTemplates.Register(registry);
+        VaultTemplates.Register(registry);
         return registry;
     }
 }
