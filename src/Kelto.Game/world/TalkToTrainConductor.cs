@@ -35,7 +35,7 @@ public sealed class TalkToTrainConductor : Behaviour
         player = InputModule.Of(Engine).GetPlayer(0);
         conductor ??= Engine.FindObjectOfType<TrainConductor>();
         if (listArea == null && conductor?.uIPanel != null) listArea = conductor.uIPanel.Transform.Find("List")?.GameObject.GetComponent<RectTransform>();
-        if (cursor == null && conductor?.uIPanel != null) cursor = conductor.uIPanel.Transform.Find("Cursor")?.GameObject.GetComponent<RectTransform>();
+        if (cursor == null && conductor?.uIPanel != null) cursor = conductor.uIPanel.Transform.Find("List/Cursor")?.GameObject.GetComponent<RectTransform>();
         foreach (var b in Engine.FindObjectsOfType<FastTravelButton>(includeInactive: true).OrderBy(b => b.fastTravelSaveID))
         {
             b.trainScript = this;
@@ -86,8 +86,9 @@ public sealed class TalkToTrainConductor : Behaviour
     public void UpdateCursor(RectTransform? target, int saveID)
     {
         if (target == null || cursor == null) return;
-        cursorTarget = target.AnchoredPosition;
+        cursorTarget = target.AnchoredPosition + new Vector2(0f, 2f);
         cursorSize = target.SizeDelta + new Vector2(6f, 4f);
+        if (cursor.SizeDelta == Vector2.Zero) { cursor.AnchoredPosition = cursorTarget; cursor.SizeDelta = cursorSize; }
         SoundManager.instance?.PlayOneShot("event:/UI/Move cursor");
     }
 

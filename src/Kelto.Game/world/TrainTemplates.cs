@@ -86,21 +86,21 @@ public static class TrainTemplates
     {
         go.AddComponent<Animator>().Controller = AnimationLibrary.Of(go.Engine!).Get("Train ride");
         var manager = go.AddComponent<TrainManager>();
-        var streaks = Child(go, "Passing lights", new Vector2(30f, -8f));
+        var streaks = Child(go, "Passing lights", new Vector2(20f, -8.5f));
         var ps = streaks.AddComponent<ParticleSystem>();
         ps.Looping = true;
         ps.PlayOnEnable = false;
         ps.RateOverTime = 18f;
-        ps.StartLifetime = new Vector2(0.6f, 1.0f);
-        ps.StartSpeed = new Vector2(30f, 40f);
+        ps.StartLifetime = new Vector2(1.5f, 2.5f);
+        ps.StartSpeed = new Vector2(12f, 18f);
         ps.ShapeDirection = -Vector2.UnitX;
-        ps.StartSize = new Vector2(0.125f, 0.25f);
+        ps.StartSize = new Vector2(0.25f, 0.4f);
         ps.StartColor = new Color(255, 205, 117, 200);
         ps.ColorOverLifeEnd = new Color(115, 239, 247, 0);
-        ps.ShapeRadius = 6f;
+        ps.ShapeRadius = 10f;
         ps.GravityModifier = 0f;
         ps.SimulationSpace = ParticleSpace.World;
-        ps.SortingOrder = -5;
+        ps.SortingOrder = 3;
         manager.particles = new[] { ps };
     }
 
@@ -126,11 +126,14 @@ public static class TrainTemplates
         titleText.Color = CursorColor;
         titleText.Value = "_TRAIN_DESTINATION";
         title.AddComponent<TranslateText>().text = titleText;
-        var cursor = UiChild(panel, "Cursor", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        cursor.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 80f), Vector2.Zero);
-        cursor.AddComponent<Image>().Color = CursorColor;
         var list = UiChild(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(150f, 190f));
         list.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(150f, 190f));
+        // The cursor is the list's first child, so it frames the focused button from behind.
+        var cursor = UiChild(list, "Cursor", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        cursor.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var cursorImage = cursor.AddComponent<Image>();
+        cursorImage.Color = CursorColor;
+        cursorImage.RaycastTarget = false;
         panel.SetActive(false);
         conductor.uIPanel = panel;
     }
