@@ -100,7 +100,7 @@ public sealed class CutsceneManager : Behaviour
     protected override void OnFirstFrame()
     {
         if (videoPlayer != null && videoPlayer.Clip == null && videoClip.Length > 0)
-            videoPlayer.Clip = LocalisedCopy(ClipLibrary.Load(Engine.ContentRoot, videoClip));
+            videoPlayer.Clip = WithPictures(LocalisedCopy(ClipLibrary.Load(Engine.ContentRoot, videoClip)));
 
         bool phoneOutput = false;
         if (Platform.IsPhone)
@@ -145,6 +145,20 @@ public sealed class CutsceneManager : Behaviour
         foreach (var slide in clip.Slides)
             if (slide.Caption.Length > 0 && LocalizationSystem.GetLocalizedValue(slide.Caption) is { Length: > 0 } text)
                 slide.Caption = text;
+        return clip;
+    }
+
+    /// <summary>The clip with the sprites its slides name as their pictures (our pixel art, frame by frame).</summary>
+    Clip? WithPictures(Clip? clip)
+    {
+        if (clip == null) return null;
+        var sprites = Kelto.Engine.Drawing.SpriteLibrary.Of(Engine);
+        foreach (var slide in clip.Slides)
+        {
+            if (slide.PictureName.Length == 0 || sprites.Get(slide.PictureName) is not { } sprite) continue;
+            slide.Picture = sprite.Texture;
+            slide.PictureUv = sprite.Uv;
+        }
         return clip;
     }
 

@@ -50,6 +50,19 @@ public class CutsceneTests
     }
 
     [Fact]
+    public void EverySlideOfTheClipsShowsItsSpriteAndATranslatedCaption()
+    {
+        foreach (int scene in new[] { SceneBuildIndex.VirusEndingCutscene, SceneBuildIndex.ArchivesCutscene, SceneBuildIndex.SentientEndingCutscene })
+        {
+            var (_, cut) = Cutscene(scene);
+            var clip = cut.videoPlayer!.Clip!;
+            Assert.All(clip.Slides, s => Assert.NotNull(s.Picture));
+            Assert.All(clip.Slides, s => Assert.False(s.Caption.StartsWith('_'), s.Caption));
+            Assert.Equal(cut.loadAfterTimer, clip.Length, 1);
+        }
+    }
+
+    [Fact]
     public void TheArchivesCutsceneSendsTheHeroBackToTheArchivesArrivalPoint()
     {
         var (host, cut) = Cutscene(SceneBuildIndex.ArchivesCutscene);
