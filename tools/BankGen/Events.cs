@@ -193,6 +193,8 @@ public static class Events
         new("event:/Interactables/MassiveElevator", L.Motor),
         new("event:/Interactables/MoltenLavaEnteringPool", F.LavaPour, 0.8f),
         new("event:/Interactables/Pickup item", F.Chime),
+        new("event:/Interactables/Ability shrine/Power up", (k, s) => Combine(F.PowerUp(1f, s), F.Swell(1.2f, s))),
+        new("event:/Interactables/Ability shrine/Finish", (k, s) => Combine(F.Chime(0.8f, s), F.TeleportIn(0.9f, s))),
         new("event:/Interactables/Powercells/Portal open oneshot", (k, s) => Combine(F.TeleportIn(0.7f, s), F.Swell(1.3f, s))),
         new("event:/Interactables/Reveal hidden area", F.Swell, 1.6f),
         new("event:/Interactables/Save station/Repair", (k, s) => Combine(F.Swell(1.4f, s), F.Chime(1.2f, s), F.Hiss(1.3f, s))),

@@ -7,16 +7,19 @@ A layout file:
 
     room j4                      the scene name (used in messages)
     file Junction/j4.tmj         where the map goes, under content/scenes/
-    zone j                       the tile set: j (Junction) or s (Sewers)
+    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine)
     music Junction               the zone's music ("event:/BackgroundMusic/<music>", and its corrupt form;
-                                 "music Train same" where the piece has no corrupt form)
+                                 "music Train same" where the piece has no corrupt form, "music EngineOff
+                                 corrupt=Engine (corrupt)" where the corrupt form has another name)
     maptiles 14-16               the room's map tiles; the room is split into that many boxes along its long side
     far 0.5                      how fast the far background scrolls against the view (1 = with the room)
     grid                         the rows, top first, one character a tile, until "end":
       #  solid ground (edges and corners chosen from the neighbours)     =  a solid walkway
       L  lamp (its glow falls on the cell below)  -  pipe   |  upright pipe   G  grate   S  sign
-      C  cable   V  vent   X  crate or barrel   O  window (Junction) or outfall (Sewers)   T  screen
-      R  rail    M  hanging moss   D  drip   H  chain   ~  water surface   w  water   F  falling water
+      C  cable   V  vent   X  crate or barrel   O  window (Junction, Factory), outfall (Sewers), furnace
+         mouth (Incinerator) or cog (Engine)   T  screen (a gauge in the Engine)   R  rail   H  chain
+      M  hanging moss (soot or cables in the later zones)   D  drip (sparks, embers)
+      ~  water surface   w  water   F  falling water (oil, molten metal or steam in the later zones)
       ^  spikes (decoration; the hazard is an object)
       .  or space: nothing
     end
@@ -52,6 +55,10 @@ DECO = {
     "F": ("waterfall", "front"), "^": ("spikes", "deco"),
 }
 ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "vent": "grate", "screen": "sign"}, "j": {"chain": "cable", "moss": "cable"}}
+# The later zones draw their own liquid (oil in the Factory, molten metal in the Incinerator, steam
+# in the Engine), sparks or embers for drips, and soot or cable bundles for moss.
+for _z in "fie":
+    ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 
 
 def hsh(x, y, seed=0):
@@ -253,7 +260,7 @@ class Room:
         W, H = self.w * 16, self.h * 16
         if self.standard:
             music, _, same = self.props.get("music", "Junction").partition(" ")
-            corrupt = music if same == "same" else music + " (corrupt)"
+            corrupt = music if same == "same" else same[8:] if same.startswith("corrupt=") else music + " (corrupt)"
             add("CameraRig", "Camera rig", 0, 0, 16, 16)
             add("HeroHud", "Hero HUD", 16, 0, 16, 16)
             add("InventoryManager", "Inventory", 32, 0, 16, 16)

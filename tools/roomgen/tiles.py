@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction and the Sewers into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator and the Engine into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -455,11 +455,480 @@ def spikes(dark, mid, light, tip):
     return t
 
 
+# ---- the Factory, the Incinerator and the Engine ---------------------------------------------
+# The three zones past the Sewers share one drawer: each zone names its palette roles and the
+# pattern of its plates, so the style stays one while every zone gets its own surfaces and props.
+# Roles: o outline, d dark, s mid, l light, w highlight, k n back wall, a A accent, b B second
+# accent, g G glow, q Q the zone's liquid (oil, molten metal, steam).
+
+F_PAL = {
+    "o": "#17171c", "d": "#34353f", "s": "#575a66", "l": "#8c909c", "w": "#e4e2d8",
+    "k": "#2b2723", "n": "#1d1a17", "a": "#f2b632", "A": "#ffe08a", "b": "#c0451f", "B": "#ef7d57",
+    "g": "#ffe08a50", "G": "#ffe08a22", "q": "#20222aa0", "Q": "#4a4e5cc0", "t": "#3d6e70", "T": "#7ccfc4",
+}
+I_PAL = {
+    "o": "#140707", "d": "#3a1411", "s": "#5c2119", "l": "#86361f", "w": "#ffd9a0",
+    "k": "#230f0b", "n": "#170907", "a": "#ff8a1c", "A": "#ffd05a", "b": "#b02a16", "B": "#ff5a2a",
+    "g": "#ffb03b58", "G": "#ffb03b26", "q": "#ff6a14d0", "Q": "#ffc04ae0", "t": "#4a3b35", "T": "#8a7060",
+}
+E_PAL = {
+    "o": "#0f1317", "d": "#272d35", "s": "#46505b", "l": "#778492", "w": "#e6eef2",
+    "k": "#182026", "n": "#10161b", "a": "#b8862b", "A": "#e8bd55", "b": "#9b4b26", "B": "#d07a44",
+    "g": "#8ff0d84a", "G": "#8ff0d820", "q": "#c8d8e070", "Q": "#eef6f890", "t": "#2d8a7c", "T": "#6fe0c6",
+}
+
+
+def fa_fill(seed):
+    """Factory: steel plate with a tread of raised diamonds; variants add a seam or a bolt row."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if (x + y) % 4 == 0 and (x - y) % 8 == 0:
+                t[y][x] = "l"
+            if (x + y) % 4 == 0 and (x - y) % 8 == 4:
+                t[y][x] = "d"
+    if seed % 3 == 1:
+        for y in range(16):
+            t[y][7] = "d"; t[y][8] = "o"
+    if seed % 3 == 2:
+        for x in (3, 7, 11):
+            t[11][x] = "w"; t[12][x] = "d"
+    return t
+
+
+def in_fill(seed):
+    """Incinerator: charred firebrick with cracks that still glow."""
+    t = blank("s")
+    for y in range(16):
+        off = 5 if (y // 5) % 2 else 0
+        for x in range(16):
+            if y % 5 == 4 or (x + off) % 10 == 9:
+                t[y][x] = "d"
+            elif y % 5 == 0 and h(x, y, seed) % 4 == 0:
+                t[y][x] = "l"
+    if seed % 3 == 1:
+        for k, (x, y) in enumerate(((4, 6), (5, 7), (5, 8), (6, 9), (7, 9), (8, 10))):
+            t[y][x] = "a" if k % 2 else "b"
+    if seed % 3 == 2:
+        for x in range(9, 14):
+            t[2][x] = "o"; t[3][x] = "d"
+    return t
+
+
+def en_fill(seed):
+    """Engine: dark riveted steel in square panels with brass rivets."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15) or y in (0, 15):
+                t[y][x] = "d"
+    for (x, y) in ((2, 2), (13, 2), (2, 13), (13, 13)):
+        t[y][x] = "a"; t[y + 1][x] = "o"
+    if seed % 3 == 1:
+        for y in range(4, 12):
+            for x in range(4, 12):
+                if (x - 7.5) ** 2 + (y - 7.5) ** 2 < 12:
+                    t[y][x] = "d" if (x - 7.5) ** 2 + (y - 7.5) ** 2 > 5 else "l"
+    if seed % 3 == 2:
+        for x in range(3, 13):
+            t[7][x] = "l"; t[8][x] = "d"
+    return t
+
+
+def make_ground(fill, top):
+    def ground(mask, seed=0):
+        t = fill(seed)
+        if mask & N:
+            top(t, seed)
+        if mask & S:
+            for x in range(16):
+                t[15][x] = "o"; t[14][x] = "d"
+        if mask & W:
+            for y in range(16):
+                if t[y][0] not in "aAbB":
+                    t[y][0] = "l"
+                if t[y][1] not in "aAbB":
+                    t[y][1] = "s"
+        if mask & E:
+            for y in range(16):
+                t[y][15] = "o"
+                if t[y][14] not in "aAbB":
+                    t[y][14] = "d"
+        if mask & N and mask & W:
+            t[0][0] = "."; t[1][0] = "o"
+        if mask & N and mask & E:
+            t[0][15] = "."; t[1][15] = "o"
+        if mask & S and mask & W:
+            t[15][0] = "."
+        if mask & S and mask & E:
+            t[15][15] = "."
+        return t
+    return ground
+
+
+def fa_top(t, seed):
+    # A black-and-yellow hazard edge on every walkable top.
+    for x in range(16):
+        t[0][x] = "l"
+        for y in (1, 2):
+            t[y][x] = "a" if ((x + y) // 2) % 2 == 0 else "o"
+        t[3][x] = "d"
+    if seed == 1:
+        for x in (5, 6, 11):
+            t[0][x] = "w"
+
+
+def in_top(t, seed):
+    # A crust of ash with embers caught in it.
+    for x in range(16):
+        t[0][x] = "t" if h(x, 0, seed) % 3 else "T"
+        t[1][x] = "d"
+        t[2][x] = "b" if h(x, 2, seed) % 5 == 0 else t[2][x]
+    for x in (2, 9, 13):
+        t[1][x] = "a" if seed != 1 else "A"
+
+
+def en_top(t, seed):
+    # A brass trim with rivets.
+    for x in range(16):
+        t[0][x] = "A"; t[1][x] = "a"; t[2][x] = "o" if x % 4 == 1 else "b"; t[3][x] = "d"
+    if seed == 1:
+        for x in range(2, 14, 4):
+            t[1][x] = "w"
+
+
+def fa_platform(part):
+    """A conveyor belt: a black belt over rollers, in a yellow frame."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "d"; t[1][x] = "s" if x % 4 else "l"; t[2][x] = "o"
+        t[3][x] = "a"; t[4][x] = "a" if (x // 2) % 2 else "o"; t[5][x] = "o"
+    for cx in (3, 11):
+        for y in range(6, 9):
+            for x in range(cx - 1, cx + 2):
+                t[y][x] = "l" if (x, y) == (cx, 7) else "s"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[5][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[5][15] = "."; t[1][15] = "o"
+    return t
+
+
+def in_platform(part):
+    """An iron grating whose bars glow with the heat below."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "s"; t[4][x] = "o"
+        for y in (2, 3):
+            t[y][x] = "a" if x % 3 == 1 else "d"
+    for y in range(5, 10):
+        for x in ((2, 13) if part == "m" else (2,) if part == "l" else (13,) if part == "r" else (7,)):
+            t[y][x] = "d"; t[y][x + 1] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."
+    if part in ("r", "s"):
+        t[0][15] = "."
+    return t
+
+
+def en_platform(part):
+    """A brass girder with cross-bracing."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "A"; t[1][x] = "a"; t[6][x] = "a"; t[7][x] = "o"
+        for y in range(2, 6):
+            t[y][x] = "b" if (x - y) % 6 == 0 or (x + y) % 6 == 0 else ("o" if y == 5 else ".")
+    if part in ("l", "s"):
+        for y in range(0, 8):
+            t[y][0] = "o"
+    if part in ("r", "s"):
+        for y in range(0, 8):
+            t[y][15] = "o"
+    return t
+
+
+def fa_back(seed):
+    """Corrugated sheet walls; variants hold a rusted panel or a stencilled number plate."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if x % 4 == 0:
+                t[y][x] = "n"
+            if seed == 1 and 4 <= y <= 11 and 3 <= x <= 12 and (x + y) % 5 == 0:
+                t[y][x] = "b" if x % 2 else "n"
+            if seed == 2 and 5 <= y <= 9 and 4 <= x <= 11:
+                t[y][x] = "o" if y in (5, 9) or x in (4, 11) else ("a" if (x, y) == (6, 7) else "n")
+    return t
+
+
+def in_back(seed):
+    """Soot-black firebrick; variants hold a vent glowing with the furnace or a long crack."""
+    t = blank("k")
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(5, 11):
+            for x in range(4, 12):
+                t[y][x] = "o" if y in (5, 10) or x in (4, 11) else ("b" if y % 2 else "n")
+    if seed == 2:
+        for y in range(16):
+            t[y][8 + (y // 3) % 2] = "o"
+    return t
+
+
+def en_back(seed):
+    """Engine-room plating; variants show a cog turning behind a slot or a pressure line."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y in (0, 8):
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                ang = (x - 7.5) * (y - 7.5)
+                if 20 < r < 44 or (r < 62 and r >= 44 and (int(abs(ang)) // 6) % 2 == 0):
+                    t[y][x] = "n"
+                if r < 5:
+                    t[y][x] = "o"
+    if seed == 2:
+        for x in range(16):
+            t[11][x] = "b"; t[12][x] = "o"
+    return t
+
+
+def fa_far(seed):
+    """Far off: the silhouettes of gantries and chimney stacks."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and x in (3, 4, 11) and y > 2:
+                t[y][x] = "o"
+            if seed == 0 and y == 6 and x < 12:
+                t[y][x] = "o"
+            # a far stack with one lit window; upright, so it never reads as a ledge
+            if seed == 1 and 5 <= x <= 10:
+                t[y][x] = "o" if x in (5, 10) else "d"
+            if seed == 1 and 7 <= x <= 8 and 4 <= y <= 5:
+                t[y][x] = "a"
+    return t
+
+
+def in_far(seed):
+    """Far off: the furnace's red dark and its glowing flues."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and (x * 7 + y * 3) % 23 == 0:
+                t[y][x] = "d"
+            # a far flue with the furnace's glow rising in it; upright, so it never reads as a
+            # ledge or a row of spikes
+            if seed == 1 and 4 <= x <= 11:
+                t[y][x] = "o" if x in (4, 11) else ("b" if (x + y * 2) % 7 == 0 else "d")
+    return t
+
+
+def en_far(seed):
+    """Far off: the great flywheel's spokes and a row of far pistons."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and (x == y or x == 15 - y):
+                t[y][x] = "o"
+            # far piston rods, whole from top to bottom with a lit collar
+            if seed == 1 and x in (3, 4, 11, 12):
+                t[y][x] = "t" if y in (7, 8) else "d"
+    return t
+
+
+def glow_tile(cy):
+    glow = blank()
+    for y in range(16):
+        for x in range(16):
+            r = ((x - 7.5) ** 2) / 64 + ((y - cy) ** 2) / 140
+            if r < 0.45:
+                glow[y][x] = "g"
+            elif r < 1.0:
+                glow[y][x] = "G"
+    return glow
+
+
+def new_deco(p, zone):
+    """The decoration set of the later zones; shapes shared, the zone's own props drawn apart."""
+    d = {}
+    lamp = blank()
+    for y in range(0, 3):
+        lamp[y][7] = "o"; lamp[y][8] = "d"
+    for x in range(4, 12):
+        lamp[3][x] = "d"
+    for y in range(4, 8):
+        for x in range(5, 11):
+            lamp[y][x] = "A" if 6 < x < 9 else "a"
+        lamp[y][4] = "o"; lamp[y][11] = "o"
+    for x in range(4, 12):
+        lamp[8][x] = "o"
+    if zone == "f":  # a caged work lamp
+        for y in range(4, 8):
+            lamp[y][6] = "o"; lamp[y][9] = "o"
+    if zone == "e":  # a teal valve lamp
+        for y in range(4, 8):
+            for x in range(5, 11):
+                lamp[y][x] = "T" if 6 < x < 9 else "t"
+    d[p + "_lamp"] = lamp
+    d[p + "_glow"] = glow_tile(2)
+    d[p + "_glow_b"] = glow_below()
+    pipe = blank()
+    for x in range(16):
+        pipe[5][x] = "o"; pipe[6][x] = "l"; pipe[7][x] = "s"; pipe[8][x] = "s"; pipe[9][x] = "d"; pipe[10][x] = "o"
+    for y in range(4, 12):
+        pipe[y][11] = "b" if 5 < y < 10 else "o"
+    d[p + "_pipe_h"] = pipe
+    pv = blank()
+    for y in range(16):
+        pv[y][5] = "o"; pv[y][6] = "l"; pv[y][7] = "s"; pv[y][8] = "s"; pv[y][9] = "d"; pv[y][10] = "o"
+    for x in range(4, 12):
+        pv[4][x] = "b" if 5 < x < 10 else "o"
+    d[p + "_pipe_v"] = pv
+    grate = blank()
+    for y in range(2, 14):
+        for x in range(1, 15):
+            grate[y][x] = "o" if (y % 3 == 0 or x in (1, 14)) else "d"
+    d[p + "_grate"] = grate
+    sign = blank()  # a warning triangle
+    for y in range(3, 13):
+        half = (y - 3) * 7 // 10
+        for x in range(8 - half - 1, 8 + half + 1):
+            sign[y][x] = "o" if y == 12 or x in (8 - half - 1, 8 + half) else "a"
+    for y in (6, 7, 8, 10):
+        sign[y][7] = "o"; sign[y][8] = "o"
+    for y in range(13, 16):
+        sign[y][7] = "d"
+    d[p + "_sign"] = sign
+    cable = blank()
+    for x in range(16):
+        y = 3 + int(3 * (1 - ((x - 7.5) / 8) ** 2))
+        cable[y][x] = "o"; cable[y - 1][x] = "d"
+    d[p + "_cable"] = cable
+    chain = blank()
+    for y in range(16):
+        chain[y][7 + (y // 2) % 2] = "d" if y % 2 else "l"
+    if zone == "f":  # a hook on the end of the chain
+        for (x, y) in ((7, 12), (6, 13), (6, 14), (7, 15), (8, 15), (9, 14)):
+            chain[y][x] = "l"
+    d[p + "_chain"] = chain
+    vent = blank()
+    for y in range(3, 13):
+        for x in range(2, 14):
+            vent[y][x] = "o" if y % 2 == 0 else "d"
+        vent[y][2] = "s"; vent[y][13] = "s"
+    d[p + "_vent"] = vent
+    rail = blank()
+    for x in range(16):
+        rail[10][x] = "l"; rail[11][x] = "s"
+        if x % 5 == 2:
+            for y in range(12, 16):
+                rail[y][x] = "d"
+    d[p + "_rail"] = rail
+    crate = blank()
+    for y in range(5, 16):
+        for x in range(1, 15):
+            crate[y][x] = "o" if y in (5, 15) or x in (1, 14) else ("a" if zone == "f" and y in (6, 7) and (x // 2) % 2 else "d" if (x + y) % 6 == 0 else "s")
+    d[p + "_crate"] = crate
+    screen = blank()  # a control panel; a pressure gauge in the Engine
+    if zone == "e":
+        for y in range(1, 13):
+            for x in range(2, 14):
+                r = (x - 7.5) ** 2 + (y - 6.5) ** 2
+                if r < 30:
+                    screen[y][x] = "o" if r > 22 else "w"
+        for k in range(5):
+            screen[6 - k // 2][8 + k // 2] = "b"
+        for y in range(13, 16):
+            screen[y][7] = "d"; screen[y][8] = "d"
+    else:
+        for y in range(2, 12):
+            for x in range(1, 15):
+                screen[y][x] = "o" if y in (2, 11) or x in (1, 14) else ("a" if (x, y) in ((4, 5), (8, 5)) else "B" if (x, y) == (11, 5) else "T" if y == 8 and 3 < x < 12 else "d")
+        for y in range(12, 16):
+            screen[y][4] = "d"; screen[y][11] = "d"
+    d[p + "_screen"] = screen
+    spk = spikes("o", "s", "l", "w")
+    if zone == "i":
+        spk = spikes("o", "b", "B", "A")
+    d[p + "_spikes"] = spk
+    top = blank()
+    for x in range(16):
+        top[0][x] = "Q" if x % 6 in (1, 2) else "q"
+        for y in range(1, 16):
+            top[y][x] = "q"
+    d[p + "_liquid_top"] = top
+    body = blank("q")
+    for (x, y) in ((3, 5), (4, 5), (11, 11), (12, 11)):
+        body[y][x] = "Q"
+    d[p + "_liquid"] = body
+    fall = blank()
+    for y in range(16):
+        for x in range(5, 11):
+            fall[y][x] = "Q" if (x + y * 3) % 5 == 0 else "q"
+    d[p + "_pour"] = fall
+    drip = blank()  # sparks in the Factory and the Engine, embers in the Incinerator
+    for (x, y, c) in ((8, 1, "A"), (7, 4, "a"), (9, 6, "A"), (6, 9, "a"), (10, 12, "b")):
+        drip[y][x] = c
+    d[p + "_spark"] = drip
+    hang = blank()  # soot and slag hanging from a ceiling, or cables in bundles
+    for x in range(16):
+        ln = 2 + h(x, 1, 11) % 6
+        for y in range(ln):
+            hang[y][x] = "o" if y < ln - 1 else ("d" if x % 2 else ".")
+    d[p + "_hang"] = hang
+    win = blank()
+    if zone == "f":  # a factory window, many small lit panes
+        for y in range(1, 15):
+            for x in range(1, 15):
+                win[y][x] = "o" if y in (1, 14) or x in (1, 14) or x % 4 == 1 or y % 4 == 1 else ("A" if (x + y) % 7 == 0 else "t")
+    elif zone == "i":  # a furnace mouth
+        for y in range(2, 16):
+            for x in range(1, 15):
+                r = (x - 7.5) ** 2 / 40 + (y - 9) ** 2 / 40
+                if y >= 9 or r < 1:
+                    win[y][x] = "o" if (x in (1, 14) or (y < 9 and r > 0.75)) else ("A" if y > 12 and x % 3 else "a" if y > 10 else "b")
+    else:  # a cog turning in the wall
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                tooth = (int((x - 7.5 + 8) // 3) + int((y - 7.5 + 8) // 3)) % 2 == 0
+                if r < 30 or (r < 56 and tooth):
+                    win[y][x] = "o" if r < 5 else "a" if r < 20 else "b"
+                if 8 < r < 12:
+                    win[y][x] = "o"
+    d[p + "_window"] = win
+    return d
+
+
+def later_zone(prefix, fill, top, platform, back, far):
+    return (make_ground(fill, top), platform, back, far, lambda: new_deco(prefix, prefix[0]))
+
+
+FA = later_zone("f", fa_fill, fa_top, fa_platform, fa_back, fa_far)
+IN = later_zone("i", in_fill, in_top, in_platform, in_back, in_far)
+EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
+
+
 ZONES = [
     ("junction", "j", J_PAL, j_ground, j_platform, j_back, j_far, j_deco,
      "Steel halls of the Junction: panels with sixteen edge forms, platforms, the back wall, the far night, lamps and fittings."),
     ("sewers", "s", S_PAL, s_ground, s_platform, s_back, s_far, s_deco,
      "Wet brick of the Sewers: sixteen edge forms, rusty walkways, the back wall, the far tunnels, water, moss and lamps."),
+    ("factory", "f", F_PAL, *FA,
+     "Steel of the Factory: tread plate with hazard edges, conveyor belts, corrugated walls, far chimneys, work lamps, chains and panels."),
+    ("incinerator", "i", I_PAL, *IN,
+     "Firebrick of the Incinerator: glowing cracks and ash crusts, hot gratings, furnace mouths, molten pours and embers."),
+    ("engine", "e", E_PAL, *EN,
+     "Plating of the Engine: riveted panels with brass trim, girders, cogs in the walls, gauges, valve lamps and steam."),
 ]
 
 

@@ -161,14 +161,6 @@ public static class CameraRigTemplate
         rig.mapUI = TabPanel(menus.Transform, "Map panel", "_MAP_HEADING", 0);
         var inventory = TabPanel(menus.Transform, "Inventory panel", "_INVENTORY_HEADING", 1);
         rig.inventoryUI = inventory;
-        var slots = UiObject(inventory.Transform, "Item slots");
-        Place(slots, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(300f, 120f));
-        for (int i = 0; i < 8; i++)
-        {
-            var slot = Box(slots.GameObject.Transform, "Item slot " + (i + 1), new Vector2(0f, 1f),
-                new Vector2(30f + 80f * (i % 4), -30f - 60f * (i / 4)), new Vector2(52f, 52f), Frame);
-            if (i == 0) { slot.AddComponent<Button>(); rig.inventoryItemButton = slot; }
-        }
         var powered = UiObject(inventory.Transform, "Powered up picture");
         rig.keltoPoweredAnimation = powered.GameObject.AddComponent<Animator>();
         rig.keltoPoweredAnimation.Controller = PoweredController;
@@ -180,6 +172,8 @@ public static class CameraRigTemplate
         rig.chipsGlitchTransition.SetActive(false);
         rig.chipsFadeTransition.SetActive(false);
         rig.allChipsUI = TabPanel(menus.Transform, "All chips panel", "_ALL_CHIPS_HEADING", 2);
+        // The inventory's and the chips screens' contents (they also set the inventory's first button).
+        InventoryScreensTemplate.Build(rig, inventory, chips, rig.allChipsUI);
 
         // The cursor glides over the focused button.
         var cursor = Box(menus.Transform, "Cursor", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 16f), new Color(255, 214, 90, 70));

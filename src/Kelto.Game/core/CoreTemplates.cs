@@ -22,6 +22,7 @@ public static class CoreTemplates
             var state = go.AddComponent<GameManager>();
             SizeRecordArrays(state);
             state.ApplyStartingValues();
+            Kelto.UI.ChipCatalogue.Fill(state, GameEngine.Current is { } e ? Kelto.Engine.Drawing.SpriteLibrary.Of(e) : null);
         });
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");

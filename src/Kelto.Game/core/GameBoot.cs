@@ -76,12 +76,47 @@ public static class GameBoot
         }
         if (index != TitleSceneIndex) BringUpTitleServices(engine, index);
         engine.Scenes.LoadSceneNow(index);
+        if (index != TitleSceneIndex) BringInHero(engine);
         if (index == TitleSceneIndex || GameManager.instance is not { } state) return;
         // A room tried on its own plays on a game state in memory: nothing it does is saved. Its
         // save point is the room itself unless its state names another, so a death there comes
         // back to it instead of the title.
         state.writesFiles = false;
         if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
+    }
+
+    /// <summary>
+    /// In the game the hero comes with the loader and walks in through a doorway; a room tried on its
+    /// own that has a camera rig but no hero of its own gets one at its first arrival point (an
+    /// arrival marker, else a doorway's landing), so it can be played. Rooms without either are left
+    /// as they are.
+    /// </summary>
+    static void BringInHero(GameEngine engine)
+    {
+        if (Kelto.Player.PlayerScript.instance != null || engine.FindObjectOfType<CameraBehavior>() == null) return;
+        Microsoft.Xna.Framework.Vector2? at = null;
+        string point = "";
+        foreach (var p in engine.FindObjectsOfType<PlayerStartPoint>())
+        {
+            at = p.Transform.Position2D;
+            point = p.pointName;
+            break;
+        }
+        if (at == null)
+            foreach (var d in engine.FindObjectsOfType<LoadNewLevel>())
+            {
+                if (d.startPoint == null) continue;
+                at = d.startPoint.Position2D;
+                point = d.pointName;
+                break;
+            }
+        if (at is not { } position) return;
+        var templates = TemplateLibrary.Of(engine);
+        if (!templates.Contains(Kelto.Player.HeroTemplate.Name)) return;
+        var hero = templates.Create(Kelto.Player.HeroTemplate.Name, new Microsoft.Xna.Framework.Vector3(position, 0f));
+        var script = hero.GetComponent<Kelto.Player.PlayerScript>();
+        if (script != null) script.startPoint = point;
+        Log.Info("The room has no hero of its own; one stands at " + (point.Length > 0 ? "the arrival point " + point : "its first arrival point") + ".");
     }
 
     static void BringUpTitleServices(GameEngine engine, int room)

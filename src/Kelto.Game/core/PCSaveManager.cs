@@ -332,6 +332,8 @@ public sealed class PCSaveManager
         k.Float("save1ExtraCompletion", ref g.save1ExtraCompletion);
         k.Float("save2ExtraCompletion", ref g.save2ExtraCompletion);
         k.Float("save3ExtraCompletion", ref g.save3ExtraCompletion);
+        // The vibration switch is kept too, so the player's choice holds from the next start on.
+        k.Bool("rumble", ref g.rumble);
     }
 
     // ---- one walk, two directions -------------------------------------------------------------

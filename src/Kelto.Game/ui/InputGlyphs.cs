@@ -85,6 +85,15 @@ public static class InputGlyphs
         return best;
     }
 
+    /// <summary>The glyph of one key, mouse button or pad element, or null when it has none.</summary>
+    public static Answer? ForElement(GameEngine engine, ControllerElement element)
+    {
+        if (element.Controller is not (ControllerType.Keyboard or ControllerType.Mouse or ControllerType.Joystick)) return null;
+        var sheets = SheetsOf(engine);
+        var (sheet, index) = element.Controller == ControllerType.Joystick ? sheets.Pad : sheets.Keyboard;
+        return index.TryGetValue(GlyphName(element), out int i) ? new Answer(sheet, i) : null;
+    }
+
     static string GlyphName(ControllerElement e) => e.Controller switch
     {
         ControllerType.Keyboard => "key_" + e.Name,

@@ -76,43 +76,6 @@ public sealed partial class MainMenuManager
         SelectButton(firstSavefileButton);
     }
 
-    // The settings panel and the control mapper open and close here; their contents come with their own screens.
-    public void OpenSettings()
-    {
-        Show(mainMenuPanel, false);
-        Show(settingsPanel, true);
-        SelectButton(keybindingsButton);
-        firstLoad = false;
-        PlaySound(SubmitSound);
-    }
-
-    public void CloseSettings()
-    {
-        Show(settingsPanel, false);
-        Show(mainMenuPanel, true);
-        SelectButton(settingsButton);
-        firstLoad = false;
-        PlaySound(SubmitSound);
-    }
-
-    public void OpenControlMapper()
-    {
-        Show(settingsPanel, false);
-        Show(controlMapperPanel, true);
-        Show(actionGroupKeyboard, true);
-        Show(actionGroupJoystick, false);
-        SelectButton(controlMapperPanel?.GetComponentInChildren<TitleButton>()?.GameObject);
-        firstLoad = false;
-    }
-
-    public void CloseControlMapper()
-    {
-        Show(controlMapperPanel, false);
-        Show(settingsPanel, true);
-        SelectButton(keybindingsButton);
-        firstLoad = false;
-    }
-
     public void OpenAchievements()
     {
         Show(settingsPanel, false);
@@ -152,14 +115,7 @@ public sealed partial class MainMenuManager
         Show(mainMenuPanel, false);
         Show(fakeCreditsPanel, true);
         Game?.SwapPlayerAndUIControls(GameManager.PlayerControlSet);
-        // Until the credits screen comes the panel closes itself, so the player is never left on it.
-        StartRoutine(CloseFakeCreditsAfter(FakeCreditsShownSeconds));
-    }
-
-    IEnumerator CloseFakeCreditsAfter(float seconds)
-    {
-        yield return Wait.RealSeconds(seconds);
-        if (Shown(fakeCreditsPanel)) CloseFakeCredits();
+        // The panel's fake credits play their glitch and then call CloseFakeCredits.
     }
 
     public void CloseFakeCredits() => StartRoutine(FakeCreditsClose());

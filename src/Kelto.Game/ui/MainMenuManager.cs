@@ -48,8 +48,8 @@ public sealed partial class MainMenuManager : Behaviour, ICursor
     public const float CursorWidthPadding = 8f, CursorFramePadding = 4f, CursorFrameHeight = 16f;
     public const float CostumeHoldSeconds = 4f;
     public const float FakeCreditsStepSeconds = 1.5f;
-    /// <summary>How long the stand-in fake credits stay before they close themselves.</summary>
-    public const float FakeCreditsShownSeconds = 3f;
+    /// <summary>How long the fake credits glitch before the title comes back under them.</summary>
+    public const float FakeCreditsShownSeconds = FakeCredits.GlitchSeconds;
     /// <summary>The title is loaded again at most this many times in a run when no input player can be had.</summary>
     public const int MaxInputReloads = 3;
 
@@ -116,6 +116,7 @@ public sealed partial class MainMenuManager : Behaviour, ICursor
     protected override void OnFirstFrame()
     {
         BindButtons();
+        BindSettingsWidgets();
         StartRoutine(InputCheck());
         player = InputModule.Of(Engine).GetPlayer(0);
         StartRoutine(SelectionRoutine());
@@ -128,8 +129,7 @@ public sealed partial class MainMenuManager : Behaviour, ICursor
         // No desktop storefront client here: its language and user name steps do nothing.
         ApplyLoadedSettings();
         backerSkin?.SetActive(game?.backerSkin == true);
-        var audio = Kelto.Engine.Audio.AudioSystem.Of(Engine);
-        foreach (var path in VolumeChannels) audio.GetVca(path);
+        LookUpVolumeChannels();
         if (AnySlotEnding(SaveEnding.VirusBeaten)) virusParticles?.Play();
         StartBackground();
 
@@ -191,12 +191,6 @@ public sealed partial class MainMenuManager : Behaviour, ICursor
         yield return Wait.Frame;
         SoundManager.instance?.ChangeBackgroundMusic(titleScreenMusic);
     }
-
-    /// <summary>
-    /// Applies the loaded settings. The settings panel applies the rest when it comes; the
-    /// language is handed to the localisation service here.
-    /// </summary>
-    void ApplyLoadedSettings() => Game?.ChangeLanguageInLocalizationSystem();
 
     /// <summary>The rings breathe and the background particles play.</summary>
     void StartBackground()

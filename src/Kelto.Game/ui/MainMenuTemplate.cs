@@ -14,18 +14,18 @@ namespace Kelto.UI;
 /// settings, control-mapper, achievements and credits panels, the gliding cursor, the version and
 /// welcome labels and the dark overlay that fades out at the start.
 /// </summary>
-public static class MainMenuTemplate
+public static partial class MainMenuTemplate
 {
     public static readonly Vector2 CanvasSize = new(640f, 360f);
     public const int CanvasOrder = 10;
     public const int TextSize = 16, HeadingSize = 16;
 
-    static readonly Color PanelBack = new(10, 12, 30, 235);
-    static readonly Color ButtonBack = new(40, 46, 84, 255);
-    static readonly Color CardBack = new(24, 28, 56, 255);
-    static readonly Color Accent = new(255, 214, 90, 255);
-    static readonly Color TextColor = new(236, 238, 255, 255);
-    static readonly Color Muted = new(150, 158, 200, 255);
+    internal static readonly Color PanelBack = new(10, 12, 30, 235);
+    internal static readonly Color ButtonBack = new(40, 46, 84, 255);
+    internal static readonly Color CardBack = new(24, 28, 56, 255);
+    internal static readonly Color Accent = new(255, 214, 90, 255);
+    internal static readonly Color TextColor = new(236, 238, 255, 255);
+    internal static readonly Color Muted = new(150, 158, 200, 255);
     static readonly Color CorruptRed = new(230, 60, 90, 255);
     /// <summary>Corrupt-mode text: a lighter red that keeps 4.5:1 against the slot cards.</summary>
     static readonly Color CorruptText = new(255, 120, 140, 255);
@@ -176,6 +176,9 @@ public static class MainMenuTemplate
         var cursor = Box(root, "Selected indicator", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, 16f), CursorColor);
         cursor.GetComponent<Image>()!.RaycastTarget = false;
         menu.selectedIndicator = cursor.GetComponent<RectTransform>();
+        // The credits cover the whole screen, the resting cursor too.
+        menu.creditsPanel?.Transform.SetAsLastSibling();
+        menu.fakeCreditsPanel?.Transform.SetAsLastSibling();
 
         menu.welcomeText = Label(root, "Welcome text", "", TextAnchor.UpperLeft, Muted, new Vector2(0f, 1f), new Vector2(110f, -14f), new Vector2(200f, 18f));
         menu.buildVersion = Label(root, "Build version", "", TextAnchor.LowerRight, Muted, new Vector2(1f, 0f), new Vector2(-60f, 14f), new Vector2(110f, 18f));
@@ -312,36 +315,18 @@ public static class MainMenuTemplate
         panel.SetActive(false);
     }
 
-    /// <summary>The settings, control-mapper, achievements and credits panels: a heading and a way back until their screens come.</summary>
+    /// <summary>The settings, control-mapper, achievements and credits panels (built in the partial files).</summary>
     static void BuildHookPanels(Transform root, MainMenuManager menu)
     {
-        var settings = HookPanel(root, "Settings panel", "TITLE_SETTINGS", "Settings");
-        menu.settingsPanel = settings;
-        var settingsBox = settings.Transform.Find("Box")!;
-        menu.keybindingsButton = MenuButton(settingsBox, menu, "Controls button", "TITLE_CONTROLS", "Controls", "OpenControlMapper", "", new Vector2(0f, 20f));
-        menu.achievementsButton = MenuButton(settingsBox, menu, "Achievements button", "TITLE_ACHIEVEMENTS", "Achievements", "OpenAchievements", "", new Vector2(0f, -10f));
-        MenuButton(settingsBox, menu, "Back button", "TITLE_BACK", "Back", "CloseSettings", "", new Vector2(0f, -60f));
+        BuildSettings(root, menu);
+        BuildControlMapper(root, menu);
 
-        var mapper = HookPanel(root, "Control mapper panel", "TITLE_CONTROLS", "Controls");
-        menu.controlMapperPanel = mapper;
-        var mapperBox = mapper.Transform.Find("Box")!;
-        menu.actionGroupKeyboard = Container(mapperBox, "Keyboard actions");
-        menu.actionGroupJoystick = Container(mapperBox, "Joystick actions");
-        menu.actionGroupJoystick.SetActive(false);
-        MenuButton(mapperBox, menu, "Back button", "TITLE_BACK", "Back", "CloseControlMapper", "", new Vector2(0f, -60f));
-
-        var achievements = HookPanel(root, "Achievements panel", "TITLE_ACHIEVEMENTS", "Achievements");
-        menu.achievementsPanel = achievements;
-        MenuButton(achievements.Transform.Find("Box")!, menu, "Back button", "TITLE_BACK", "Back", "CloseAchievements", "", new Vector2(0f, -60f));
-
-        var credits = HookPanel(root, "Credits panel", "TITLE_CREDITS", "Credits");
-        menu.creditsPanel = credits;
-        MenuButton(credits.Transform.Find("Box")!, menu, "Back button", "TITLE_BACK", "Back", "CloseCredits", "", new Vector2(0f, -60f));
-
-        menu.fakeCreditsPanel = HookPanel(root, "Fake credits panel", "TITLE_CREDITS", "Credits");
+        BuildAchievements(root, menu);
+        BuildCredits(root, menu);
+        BuildFakeCredits(root, menu);
     }
 
-    static GameObject HookPanel(Transform root, string name, string key, string fallback)
+    internal static GameObject HookPanel(Transform root, string name, string key, string fallback)
     {
         var panel = Container(root, name);
         var box = Box(panel.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(320f, 170f), PanelBack);
@@ -352,7 +337,7 @@ public static class MainMenuTemplate
 
     // ---- buttons ---------------------------------------------------------------------------------------
 
-    static GameObject MenuButton(Transform parent, MainMenuManager menu, string name, string key, string fallback, string operation, string argument,
+    internal static GameObject MenuButton(Transform parent, MainMenuManager menu, string name, string key, string fallback, string operation, string argument,
         Vector2 position, Vector2? size = null, Color? back = null, bool caption = true)
     {
         var box = Box(parent, name, new Vector2(0.5f, 0.5f), position, size ?? new Vector2(140f, 22f), back ?? ButtonBack);
@@ -432,27 +417,27 @@ public static class MainMenuTemplate
 
     // ---- building blocks ---------------------------------------------------------------------------------
 
-    static GameObject Child(Transform parent, string name)
+    internal static GameObject Child(Transform parent, string name)
     {
         var go = GameObject.CreateTemplate(name);
         go.Transform.SetParent(parent, keepWorld: false);
         return go;
     }
 
-    static RectTransform UiObject(Transform parent, string name) => (RectTransform)Child(parent, name).AddComponent(new RectTransform());
+    internal static RectTransform UiObject(Transform parent, string name) => (RectTransform)Child(parent, name).AddComponent(new RectTransform());
 
-    static GameObject Container(Transform parent, string name) => Container(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    internal static GameObject Container(Transform parent, string name) => Container(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
-    static GameObject Container(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) => Container(parent, name, anchor, anchor, position, size);
+    internal static GameObject Container(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) => Container(parent, name, anchor, anchor, position, size);
 
-    static GameObject Container(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    internal static GameObject Container(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var rect = UiObject(parent, name);
         rect.SetLayout(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), position, size);
         return rect.GameObject;
     }
 
-    static GameObject Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    internal static GameObject Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var rect = UiObject(parent, name);
         rect.SetLayout(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
@@ -460,7 +445,7 @@ public static class MainMenuTemplate
         return rect.GameObject;
     }
 
-    static GameObject Stretched(Transform parent, string name, Color color)
+    internal static GameObject Stretched(Transform parent, string name, Color color)
     {
         var rect = UiObject(parent, name);
         rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -468,7 +453,7 @@ public static class MainMenuTemplate
         return rect.GameObject;
     }
 
-    static void Heading(Transform parent, string key, string fallback, float y)
+    internal static void Heading(Transform parent, string key, string fallback, float y)
     {
         var label = Label(parent, "Heading", fallback, TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(320f, 20f));
         label.FontSize = HeadingSize;
@@ -477,7 +462,7 @@ public static class MainMenuTemplate
         tc.fallback = fallback;
     }
 
-    static void Caption(Transform parent, string name, string key, string fallback, Vector2 position, Color color)
+    internal static void Caption(Transform parent, string name, string key, string fallback, Vector2 position, Color color)
     {
         var label = Label(parent, name, fallback, TextAnchor.MiddleCenter, color, new Vector2(0.5f, 0.5f), position, new Vector2(360f, 18f));
         var tc = label.GameObject.AddComponent<TitleCaption>();
@@ -485,7 +470,7 @@ public static class MainMenuTemplate
         tc.fallback = fallback;
     }
 
-    static Text Label(Transform parent, string name, string value, TextAnchor alignment, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false)
+    internal static Text Label(Transform parent, string name, string value, TextAnchor alignment, Color color, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false)
     {
         var rect = UiObject(parent, name);
         if (stretch) rect.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

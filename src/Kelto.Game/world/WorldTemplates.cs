@@ -20,6 +20,7 @@ public static class WorldTemplates
         registry.Add(ReplenishHealthTemplate.Name, ReplenishHealthTemplate.Build);
         TrainTemplates.Register(registry);
         VaultTemplates.Register(registry);
+        PickupTemplates.Register(registry);
         return registry;
     }
 }

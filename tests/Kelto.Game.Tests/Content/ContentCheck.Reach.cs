@@ -6,8 +6,9 @@ public sealed partial class ContentCheck
 {
     /// <summary>
     /// The moves the route has given when the hero first crosses each room (content/WORLD.md,
-    /// "Routes"): the wall jump from the shrine j5 on, the roll from the shrine s4 on. A shrine's own
-    /// room counts with its move, since the shrine stands where the hero comes in. Rooms not listed
+    /// "Routes"): the wall jump from the shrine j5 on, the roll from the shrine s4 on, the double
+    /// jump from fa3 on, the bomb from i3 on. A shrine's own room counts with its move, since the
+    /// shrine stands where the hero comes in. Rooms not listed
     /// (the hero test room, later zones until they are laid out) are held to every move.
     /// </summary>
     static readonly Dictionary<string, Moves> RouteMoves = new(StringComparer.Ordinal)
@@ -19,7 +20,20 @@ public sealed partial class ContentCheck
         ["s7"] = Moves.WallJump, ["s9"] = Moves.WallJump,
         ["s4"] = Moves.WallJump | Moves.Roll, ["s6"] = Moves.WallJump | Moves.Roll, ["s8"] = Moves.WallJump | Moves.Roll,
         ["s10"] = Moves.WallJump | Moves.Roll, ["s11"] = Moves.WallJump | Moves.Roll, ["s12"] = Moves.WallJump | Moves.Roll,
+        // The Factory's way on to the Incinerator (fa1, fa2, fa4, fa6, fa8) needs no double jump; the
+        // double-jump shaft fa3 and the rooms behind it (fa5, FA27, fa9, the lift) have it.
+        ["fa1"] = Moves.WallJump | Moves.Roll, ["fa2"] = Moves.WallJump | Moves.Roll, ["fa4"] = Moves.WallJump | Moves.Roll,
+        ["fa6"] = Moves.WallJump | Moves.Roll, ["fa8"] = Moves.WallJump | Moves.Roll,
+        ["fa3"] = AfterFa3, ["fa5"] = AfterFa3, ["FA27"] = AfterFa3, ["fa9"] = AfterFa3, ["fa-lift"] = AfterFa3,
+        // The bomb from i3 on: i3 and the rooms behind it (i5, i7 and the Engine) have it; i2, i4, i6, i8 do not.
+        ["i1"] = AfterFa3, ["i2"] = AfterFa3, ["i4"] = AfterFa3, ["i6"] = AfterFa3, ["i8"] = AfterFa3,
+        ["i3"] = AfterI3, ["i5"] = AfterI3, ["i7"] = AfterI3,
+        ["e1"] = AfterI3, ["e2"] = AfterI3, ["e3"] = AfterI3, ["e4"] = AfterI3, ["e5"] = AfterI3,
+        ["e7"] = AfterI3, ["e8"] = AfterI3, ["e9"] = AfterI3, ["e29"] = AfterI3,
     };
+
+    const Moves AfterFa3 = Moves.WallJump | Moves.Roll | Moves.DoubleJump;
+    const Moves AfterI3 = AfterFa3 | Moves.Bomb;
 
     public static Moves MovesFor(string scene) => RouteMoves.TryGetValue(scene, out var m) ? m : Moves.All;
 

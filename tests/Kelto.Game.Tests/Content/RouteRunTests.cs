@@ -17,19 +17,33 @@ public class RouteRunTests
     public static string ScriptFile => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "docs", "rooms", "j1-to-s7.txt"));
 
     [Fact]
-    public void TheScriptedWalkGoesFromJ1ThroughTheJunctionAndTheSewersToTheAntechamber()
+    public void TheScriptedWalkGoesFromJ1ThroughTheJunctionAndTheSewersToTheAntechamber() =>
+        Walk(ScriptFile, 10, new[] { 10, 12, 20, 21, 22, 24, 26 });
+
+    /// <summary>
+    /// docs/rooms/fa1-to-e9.txt (`--scene 32`): from the Factory's first room across the Factory, down
+    /// the chute into the Incinerator, through the drill's arena into the Engine and on to e9.
+    /// </summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheFactoryTheIncineratorAndTheEngine() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "fa1-to-e9.txt"), 32, new[] { 32, 33, 35, 37, 39, 46, 48, 50, 52, 56, 57, 59, 61, 63 });
+
+    /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
+    static void Walk(string file, int start, int[] expected)
     {
         Log.WriteToConsole = false;
         var host = new HeadlessHost();
         GameBoot.Install(host.Engine);
-        var script = InputScript.Load(ScriptFile);
+        var script = InputScript.Load(file);
         Assert.Empty(script.Errors);
         script.Attach(host.Engine);
-        GameBoot.Start(host.Engine, 10);
+        GameBoot.Start(host.Engine, start);
         var visits = new List<(int Frame, int Scene)>();
         int last = -1;
-        int end = script.Commands.Max(c => c.Frame) + 240;
-        for (int f = 0; f < end && last != 26; f++)
+        // Past the script's last command the held keys keep walking him; allow for the holds on the
+        // way, such as a shrine's power-up (about ten seconds).
+        int end = script.Commands.Max(c => c.Frame) + 240 + 720;
+        for (int f = 0; f < end && last != expected[^1]; f++)
         {
             host.Step();
             int scene = host.Engine.Scenes.ActiveScene.BuildIndex;
@@ -37,6 +51,6 @@ public class RouteRunTests
         }
         var hero = PlayerScript.instance;
         string trail = string.Join(" → ", visits.Select(v => v.Scene + " (frame " + v.Frame + ")")) + "; the hero last at " + hero?.Transform.Position2D;
-        Assert.True(visits.Select(v => v.Scene).SequenceEqual(new[] { 10, 12, 20, 21, 22, 24, 26 }), "the walk went " + trail);
+        Assert.True(visits.Select(v => v.Scene).SequenceEqual(expected), "the walk went " + trail);
     }
 }

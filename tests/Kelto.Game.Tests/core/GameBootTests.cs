@@ -87,3 +87,30 @@ public class GameBootTests
         Assert.Empty(Directory.GetFiles(kit.DataDir));
     }
 }
+
+public class GameBootHeroTests
+{
+    // A room tried on its own that has no hero of its own gets one at its arrival point, as if he
+    // had walked in; a room that brings its own hero keeps it, and a scene with no camera rig none.
+    [Theory]
+    [InlineData(11, true)]   // j2: a doorway landing
+    [InlineData(22, true)]   // s3
+    [InlineData(10, true)]   // j1 brings its own hero
+    [InlineData(4, false)]   // the story scene has no rig
+    public void ARoomStartedOnItsOwnHasAHeroWhereOneCouldArrive(int room, bool hero)
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, room);
+        host.Step(5);
+        Assert.Equal(hero, Kelto.Player.PlayerScript.instance != null);
+        Assert.Equal(hero ? 1 : 0, host.Engine.FindObjectsOfType<Kelto.Player.PlayerScript>().Count(p => p.IsAlive)); // never two
+        if (!hero) return;
+        // He stands and plays: a jump lifts him.
+        host.RunSeconds(1f);
+        host.PressAction("Jump");
+        host.Step(3);
+        Assert.True(Kelto.Player.PlayerScript.instance!.rb!.Velocity.Y > 5f);
+    }
+}

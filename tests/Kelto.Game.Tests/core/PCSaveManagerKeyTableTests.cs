@@ -118,6 +118,7 @@ public static class SaveKeyTable
      .Append(new Scalar("joystickDeadzone", 0f, "deadzone"))
      .Append(new PerEntry(g => g.achievements.Length, 0, B("achievement", (g, i) => g.achievements[i].completed, (g, i, v) => g.achievements[i].completed = v)))
      .Concat(new[] { "save1ExtraCompletion", "save2ExtraCompletion", "save3ExtraCompletion" }.Select(k => new Scalar(k, 0f)))
+     .Append(new Scalar("rumble", false))
      .ToArray();
 
     public static readonly Row[] Speedrun =

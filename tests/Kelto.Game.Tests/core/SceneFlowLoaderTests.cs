@@ -88,11 +88,12 @@ public class SceneFlowLoaderTests
     [Fact]
     public void ASavePointThatIsNotInTheGameLoadsTheFirstSaveStationWithAMessage()
     {
-        var (host, _) = Slot1(Saved.Continued, corrupt: false, savePoint: 57);
+        // 299 is a build index no room of the world plan takes.
+        var (host, _) = Slot1(Saved.Continued, corrupt: false, savePoint: 299);
         using var log = Log.Capture();
         host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.GameLoader);
         Assert.True(host.RunUntilScene(SceneBuildIndex.FirstSavePoint, 3f));
-        Assert.True(log.Contains("57"));
+        Assert.True(log.Contains("299"));
     }
 
     [Fact]
