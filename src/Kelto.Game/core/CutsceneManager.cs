@@ -230,7 +230,7 @@ public sealed class CutsceneManager : Behaviour
         audioInstance.Stop(StopMode.AllowFadeOut);
         if (!Engine.Scenes.Exists(levelToLoad))
         {
-            Log.Error("The cutscene " + Name + " leads to scene " + levelToLoad + ", which is not part of this game; going back to the title.");
+            Log.Warning("The cutscene " + Name + " leads to scene " + levelToLoad + ", which is not part of this game yet; going back to the title.");
             Engine.Scenes.LoadSceneAsync(SceneBuildIndex.TitleMenu);
             return;
         }
