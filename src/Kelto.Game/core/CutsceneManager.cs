@@ -70,8 +70,6 @@ public sealed class CutsceneManager : Behaviour
         raw.Color = Color.Black;
         raw.RaycastTarget = false;
         manager.videoCanvas = raw;
-        // Off the phone the clip draws itself over the screen; the image is the phone's way.
-        image.SetActive(Platform.IsPhone);
 
         var back = Child(canvasObject, "Skip indicator back");
         back.GetComponent<RectTransform>()!.SetLayout(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(64f, 6f));
@@ -102,6 +100,8 @@ public sealed class CutsceneManager : Behaviour
         if (videoPlayer != null && videoPlayer.Clip == null && videoClip.Length > 0)
             videoPlayer.Clip = WithPictures(LocalisedCopy(ClipLibrary.Load(Engine.ContentRoot, videoClip)));
 
+        // Off the phone the clip draws itself over the screen; the image is the phone's way.
+        videoCanvas?.GameObject.SetActive(Platform.IsPhone);
         bool phoneOutput = false;
         if (Platform.IsPhone)
         {

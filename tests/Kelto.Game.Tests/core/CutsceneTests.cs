@@ -1,15 +1,18 @@
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Player;
+using Kelto.Engine.Video;
+using KeltoAndroid;
 using Xunit;
 
 namespace Kelto.Game.Tests.Core;
 
 public class CutsceneTests
 {
-    static (HeadlessHost Host, CutsceneManager Cutscene) Cutscene(int scene)
+    static (HeadlessHost Host, CutsceneManager Cutscene) Cutscene(int scene, bool phone = false)
     {
         var host = IntroSequenceTests.NewGame(corrupt: false);
+        Platform.IsPhone = phone; // a new engine resets it
         host.Engine.Scenes.LoadSceneNow(scene);
         host.Step(5);
         return (host, host.Live<CutsceneManager>().Single());
@@ -80,5 +83,43 @@ public class CutsceneTests
         cut.LoadLevel(); // a second ending asks nothing more
         Assert.True(host.RunUntilScene(SceneBuildIndex.TitleMenu, 1f));
         Assert.True(log.Contains("9999"));
+    }
+
+    // ---- on the phone ---------------------------------------------------------------------------
+
+    [Fact]
+    public void OnThePhoneTheClipDrawsIntoATextureOfItsOwnSizeAndItsLengthCountsFromPlayback()
+    {
+        try
+        {
+            var (host, cut) = Cutscene(SceneBuildIndex.VirusEndingCutscene, phone: true);
+            Assert.Equal((640, 360), (cut.androidOutput!.Width, cut.androidOutput.Height));
+            Assert.Equal(ClipRenderMode.RenderTexture, cut.videoPlayer!.RenderMode);
+            Assert.Equal(16f / 9f, cut.videoCanvas!.GetComponent<Kelto.Engine.UI.AspectRatioFitter>()!.AspectRatio, 3);
+            Assert.True(cut.triggeredVideo);
+            Assert.True(cut.IsInvoking(nameof(CutsceneManager.LoadLevel)));
+            Assert.True(host.RunUntilScene(SceneBuildIndex.ReturnToMenu, cut.loadAfterTimer + 0.5f));
+        }
+        finally { Platform.IsPhone = false; }
+    }
+
+    [Fact]
+    public void OnThePhoneACutsceneMissingItsImageStillEndsOnItsTimerAndCanBeSkipped()
+    {
+        try
+        {
+            var host = IntroSequenceTests.NewGame(corrupt: false);
+            Platform.IsPhone = true;
+            host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.SentientEndingCutscene);
+            var cut = host.Live<CutsceneManager>().Single();
+            cut.videoCanvas = null; // a scene whose image is missing
+            using var log = Log.Capture();
+            host.Step(5);
+            Assert.True(cut.IsActiveAndEnabled);
+            Assert.True(log.Contains("[KeltoVideo]"));
+            host.HoldAction("Jump");
+            Assert.True(host.RunUntilScene(SceneBuildIndex.ReturnToMenu, 2.5f));
+        }
+        finally { Platform.IsPhone = false; }
     }
 }
