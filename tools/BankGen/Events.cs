@@ -178,6 +178,7 @@ public static class Events
         new("event:/Interactables/Capsule Elevator/CapsuleElevatorOpen", (k, s) => Combine(F.Hiss(1.2f, s), F.Clunk(1.1f, s))),
         new("event:/Interactables/CarrierBird/Transfer", F.Clinks),
         new("event:/Interactables/CarrierBird/Whistle", F.Whistle),
+        new("event:/Interactables/Currency/Collect spare part", (k, s) => Combine(F.Tink(1.4f, s), F.Chime(1.6f, s)), 0.5f),
         new("event:/Interactables/Currency/Hit money pile", F.Clinks, 0.8f),
         new("event:/Interactables/Door hit (breakable door)", (k, s) => Combine(F.Impact(0.9f, s), F.Crumble(1.2f, s))),
         new("event:/Interactables/Door switch", F.Clunk, 1.5f),

@@ -16,16 +16,20 @@ public static class ProjectLayers
     /// <summary>The second layer that hurts the hero (hazards, shots).</summary>
     public const int EnemyAttack = 11;
     public const int Player = 12;
+    /// <summary>Spare-part coins and health orbs in flight: they bounce on the ground and platforms only.</summary>
+    public const int Pickup = 13;
 
     static readonly (int Layer, string Name)[] Names =
     {
-        (Ground, "Ground"), (Platform, "Platform"), (Enemy, "Enemy"), (EnemyAttack, "EnemyAttack"), (Player, "Player"),
+        (Ground, "Ground"), (Platform, "Platform"), (Enemy, "Enemy"), (EnemyAttack, "EnemyAttack"), (Player, "Player"), (Pickup, "Pickup"),
     };
 
     /// <summary>Names the layers of a physics world.</summary>
     public static void Apply(PhysicsLayers layers)
     {
         foreach (var (layer, name) in Names) layers.SetName(layer, name);
+        for (int other = 0; other < PhysicsLayers.Count; other++)
+            layers.SetLayerCollision(Pickup, other, other is Ground or Platform);
     }
 
     /// <summary>A layer number by name for the room loader; null for a name the project does not have.</summary>

@@ -15,6 +15,9 @@ public static class UiTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add("TutorialTextPopup", TutorialTextPopupTemplate.Build);
+        registry.Add(YesNoPromptTemplates.UseItemName, YesNoPromptTemplates.BuildUseItem);
+        registry.Add(YesNoPromptTemplates.RepairName, YesNoPromptTemplates.BuildRepair);
+        registry.Add(ShopTemplate.Name, ShopTemplate.Build);
         registry.Add("MainMenuManager", MainMenuTemplate.Build);
         registry.Add("DialogueManager", DialogueTemplates.BuildBox);
         registry.Add("DialogueTrigger", DialogueTemplates.BuildDialogueCharacter);

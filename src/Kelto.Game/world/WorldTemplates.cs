@@ -21,6 +21,10 @@ public static class WorldTemplates
         TrainTemplates.Register(registry);
         VaultTemplates.Register(registry);
         PickupTemplates.Register(registry);
+        registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
+        registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
+        registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
+        registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         return registry;
     }
 }

@@ -235,7 +235,8 @@ public sealed partial class ContentCheck
                 if (plan.Rooms.All(r => r.Zone + " Zone" != text)) Fail(file, what + " is not a zone folder followed by \" Zone\"");
                 break;
             case "achievement":
-                if (!plan.Achievements.Contains(text)) Fail(file, what + " is not an achievement id of the plan");
+                // An empty id names no achievement (a shop without a sold-out one).
+                if (text.Length > 0 && !plan.Achievements.Contains(text)) Fail(file, what + " is not an achievement id of the plan");
                 break;
             case "chip":
                 if (!plan.Chips.Contains(text)) Fail(file, what + " is not a chip identifier");
