@@ -3,12 +3,16 @@ using Microsoft.Xna.Framework;
 
 namespace Kelto.Engine.Video;
 
-/// <summary>One slide of a clip: shown for its seconds, a background colour, an optional picture fitted inside, and a caption along the bottom.</summary>
+/// <summary>One slide of a clip: shown for its seconds, a background colour, an optional picture fitted inside (whole pixels of it), and a caption along the bottom.</summary>
 public sealed class ClipSlide
 {
     public float Seconds { get; set; } = 1f;
     public Color Background { get; set; } = Color.Black;
     public Texture? Picture { get; set; }
+    /// <summary>The part of <see cref="Picture"/> shown (left, top, right, bottom in 0..1; all of it by default), for a sprite on a shared atlas.</summary>
+    public Vector4 PictureUv { get; set; } = new(0f, 0f, 1f, 1f);
+    /// <summary>A sprite named by the clip's file; the scene that plays the clip looks it up and sets <see cref="Picture"/>.</summary>
+    public string PictureName { get; set; } = "";
     public string Caption { get; set; } = "";
     public Color CaptionColor { get; set; } = Color.White;
     /// <summary>Caption size in the clip's pixels.</summary>

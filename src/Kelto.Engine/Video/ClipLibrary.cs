@@ -7,7 +7,7 @@ namespace Kelto.Engine.Video;
 /// <summary>
 /// Reads clips from content/clips/NAME.json:
 /// { "name", "width", "height", "frameRate", "prepareFrames", "audio",
-///   "slides": [ { "seconds", "background": "#RRGGBBAA", "caption", "captionColor", "captionSize" } ] }.
+///   "slides": [ { "seconds", "background": "#RRGGBBAA", "picture": "sprite name", "caption", "captionColor", "captionSize" } ] }.
 /// Clip names are plain file names; a name that could reach outside the folder is refused.
 /// </summary>
 public static class ClipLibrary
@@ -60,6 +60,7 @@ public static class ClipLibrary
                     Seconds = Math.Max(0f, Float(s, "seconds", 1f)),
                     Background = Colour(s, "background", Color.Black),
                     Caption = Str(s, "caption") ?? "",
+                    PictureName = Str(s, "picture") ?? "",
                     CaptionColor = Colour(s, "captionColor", Color.White),
                     CaptionSize = Math.Max(1, Int(s, "captionSize", 36)),
                 });

@@ -26,6 +26,9 @@ public sealed class ClipTexture : IDrawnTexture
     /// <summary>The caption shown now, for tests and logs.</summary>
     public string ShownCaption { get; private set; } = "";
 
+    /// <summary>The share of the clip's height above its caption where a captioned slide's picture stands.</summary>
+    public const float PictureShareOverCaption = 0.72f;
+
     /// <summary>Paints a slide of a clip, scaled from the clip's size to this texture's.</summary>
     public void Paint(Clip clip, ClipSlide? slide, ITextMeasurer measurer)
     {
@@ -37,10 +40,16 @@ public sealed class ClipTexture : IDrawnTexture
         Quad(Vector2.Zero, size, slide.Background, null);
         if (slide.Picture is { } pic)
         {
-            float s = Math.Min(Width / (float)pic.Width, Height / (float)pic.Height);
-            var picSize = new Vector2(pic.Width * s, pic.Height * s);
-            var min = (size - picSize) * 0.5f;
-            Quad(min, min + picSize, Color.White, pic);
+            var uv = slide.PictureUv;
+            float w = pic.Width * (uv.Z - uv.X), h = pic.Height * (uv.W - uv.Y);
+            // With a caption the picture keeps to the space above it. Whole-number scaling keeps
+            // pixel art crisp; a picture larger than its space shrinks to fit.
+            var room = slide.Caption.Length > 0 ? new Vector2(Width, Height * PictureShareOverCaption) : size;
+            float fit = Math.Min(room.X / w, room.Y / h);
+            float s = fit >= 1f ? MathF.Floor(fit) : fit;
+            var picSize = new Vector2(w * s, h * s);
+            var min = (room - picSize) * 0.5f + new Vector2(0f, size.Y - room.Y); // y runs up: the space is the top of the clip
+            Quad(min, min + picSize, Color.White, pic, new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.W));
         }
         if (slide.Caption.Length == 0) return;
         float scale = Height / (float)clip.Height;
@@ -57,10 +66,12 @@ public sealed class ClipTexture : IDrawnTexture
             Contents.AddText(run.Text, UiFonts.Default, layout.FontSize, run.Color, run.X, run.Top, Matrix.Identity);
     }
 
-    void Quad(Vector2 min, Vector2 max, Color color, Kelto.Engine.Drawing.Texture? texture)
+    void Quad(Vector2 min, Vector2 max, Color color, Kelto.Engine.Drawing.Texture? texture) => Quad(min, max, color, texture, Vector2.Zero, Vector2.One);
+
+    void Quad(Vector2 min, Vector2 max, Color color, Kelto.Engine.Drawing.Texture? texture, Vector2 uvMin, Vector2 uvMax)
     {
         mesh.Clear();
-        mesh.AddQuad(min, max, Color.White, Vector2.Zero, Vector2.One);
+        mesh.AddQuad(min, max, Color.White, uvMin, uvMax);
         Contents.AddMesh(mesh, Matrix.Identity, color, texture);
     }
 }

@@ -36,7 +36,10 @@ public static class CoreTemplates
         registry.Add<CameraShake>("CameraShake");
         registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
         registry.Add<LoadGame>("LoadGame");
-        registry.Add("LoadGameAfterIntro", LoadGameAfterIntro.BuildTemplate);
+        registry.Add<LoadGameAfterIntro>("LoadGameAfterIntro");
+        registry.Add("IntroSequence", IntroSequence.BuildTemplate);
+        registry.Add("CutsceneManager", CutsceneManager.BuildTemplate);
+        registry.Add<TheArchivesCutscene>("TheArchivesCutscene");
         registry.Add<DestroyAllAndLoadMainMenu>("DestroyAllAndLoadMainMenu");
         registry.Add("LoadNewLevel", LoadNewLevel.BuildTemplate);
         registry.Add(InventoryManagerTemplate.Name, InventoryManagerTemplate.Build);

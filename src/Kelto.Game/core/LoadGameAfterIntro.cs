@@ -1,5 +1,4 @@
 using Kelto.Engine;
-using Kelto.Engine.Animation;
 using Kelto.Engine.Physics;
 using Kelto.Player;
 
@@ -7,23 +6,13 @@ namespace Kelto.Core;
 
 /// <summary>
 /// The intro's hand-over to the first room. On its first frame the hero is hidden and held still
-/// with the HUD off while the intro plays; the intro's clip calls <see cref="LoadGame"/> by an
-/// animation event at its end, which loads the first save station.
+/// with the HUD off until the intro wakes him; the intro's last clip calls <see cref="LoadGame"/>
+/// by an animation event at its end, which loads the first save station. It sits on the intro's
+/// own object, so the event of the intro's animator reaches it.
 /// </summary>
 public sealed class LoadGameAfterIntro : Behaviour
 {
-    /// <summary>The clip whose last event calls <see cref="LoadGame"/>; the intro's scene data may give another.</summary>
-    public const string HandOverController = "Intro hand-over";
-
     bool loading;
-
-    /// <summary>The hand-over with the animator that plays the intro's timeline.</summary>
-    public static void BuildTemplate(GameObject go)
-    {
-        var animator = go.AddComponent<Animator>();
-        animator.Controller = AnimationLibrary.Of(go.Engine!).Get(HandOverController);
-        go.AddComponent<LoadGameAfterIntro>();
-    }
 
     protected override void OnFirstFrame()
     {

@@ -22,6 +22,8 @@ public static class WorldTemplates
         ContactHazardTemplates.Register(registry);
         PlatformTemplates.Register(registry);
         registry.Add(DisruptorTemplate.Name, DisruptorTemplate.Build);
+        TrainTemplates.Register(registry);
+        VaultTemplates.Register(registry);
         PickupTemplates.Register(registry);
         registry.Add(MoneyTemplates.PileName, MoneyTemplates.BuildPile);
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);

@@ -105,12 +105,14 @@ public class SceneFlowLoaderTests
         var hero = PlayerScript.instance!;
         host.Step();
         Assert.Equal("2-10", hero.startPoint);
-        Assert.False(CameraBehavior.instance!.hudCanvas!.ActiveSelf);
+        Assert.True(CameraBehavior.instance!.hudCanvas!.ActiveSelf); // the intro shows the HUD while the hero lies still
+        Assert.True(hero.disableControls);
 
         Assert.True(host.RunUntilScene(SceneBuildIndex.FirstSavePoint, 30f));
         host.Step();
         var arrival = host.Engine.Find("Arrival from the intro")!.Transform.Position2D;
-        Assert.Equal(arrival, hero.Transform.Position2D);
+        Assert.Equal(arrival.X, hero.Transform.Position2D.X, 3); // awake since the intro, his body settles on the floor
+        Assert.Equal(arrival.Y, hero.Transform.Position2D.Y, 1);
         Assert.Same(hero, PlayerScript.instance);
     }
 }

@@ -185,13 +185,17 @@ public class TitleScreenTests
 
         var hero = PlayerScript.instance!;
         Assert.Equal("2-10", hero.startPoint);
-        Assert.Equal(kit.Host.Engine.Find("Arrival from the intro")!.Transform.Position2D, hero.Transform.Position2D);
+        // Awake since the intro, he stands on the arrival point (his body settles on the floor).
+        var arrivalPoint = kit.Host.Engine.Find("Arrival from the intro")!.Transform.Position2D;
+        Assert.Equal(arrivalPoint.X, hero.Transform.Position2D.X, 3);
+        Assert.Equal(arrivalPoint.Y, hero.Transform.Position2D.Y, 1);
         // A new game's hero and HUD come on with the intro's own sequence (the station does it only
         // after a load of a game whose intro has played); once that sequence is in, the HUD shows.
         if (Kelto.Engine.Level.TemplateLibrary.Of(kit.Host.Engine).Contains("IntroSequence"))
             Assert.True(CameraBehavior.instance!.hudCanvas!.ActiveSelf);
         var g = kit.Game;
-        Assert.Equal(("001.kelto", false, true), (g.saveFilePath, g.corruptMode, g.gameLoaded));
+        // The intro clears the load once it gives the sword, so j1's station does not take the hero off his arrival point.
+        Assert.Equal(("001.kelto", false, false, true), (g.saveFilePath, g.corruptMode, g.gameLoaded, g.introPlayed));
         Assert.False(g.canWallJump || g.canDoubleJump || g.canBomb); // the route gives these later (the dash he has from the start)
         Assert.False(g.uiControlsEnabled);
         Assert.False(File.Exists(kit.PathOf("001.kelto")));
