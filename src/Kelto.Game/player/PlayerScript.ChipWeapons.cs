@@ -15,7 +15,8 @@ public sealed partial class PlayerScript
     {
         var line = damager.GetComponent<BlinkLine>();
         if (line == null) return;
-        line.startPos = Transform.Position2D;
+        // The hero's origin is at its feet: the cut runs through the body's middle, where enemies meet it.
+        line.startPos = Transform.Position2D + blinkBodyCentre;
         line.DamageEnemies(blink);
     }
 }
