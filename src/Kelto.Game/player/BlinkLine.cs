@@ -24,8 +24,7 @@ public sealed class BlinkLine : Behaviour
     public void DamageEnemies(Vector2 blink)
     {
         float length = blink.Length();
-        // A blink that went nowhere (stopped against a wall at once) has no path to cut.
-        if (!(length > 0f) || float.IsInfinity(length)) return;
+        if (!(length > 0f)) return;
         int damage = HeroWeapons.AttackDamage(GameManager.instance);
         var hits = PhysicsWorld.Of(Engine).RaycastAll(startPos, -blink / length, length, enemyLayer);
         foreach (var hit in hits)

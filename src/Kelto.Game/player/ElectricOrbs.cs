@@ -15,6 +15,8 @@ public sealed class ElectricOrbs : Behaviour
     /// <summary>Degrees per second (360 / <see cref="fullRotationDuration"/>).</summary>
     public float hiddenValue;
     public TweenHandle rotateTween;
+    /// <summary>The ring's centre above the hero's origin, which is at its feet.</summary>
+    public Vector2 centreOffset;
 
     protected override void OnFirstFrame()
     {
@@ -32,7 +34,7 @@ public sealed class ElectricOrbs : Behaviour
 
     void Follow()
     {
-        if (PlayerScript.instance is { } hero) Transform.Position2D = hero.Transform.Position2D;
+        if (PlayerScript.instance is { } hero) Transform.Position2D = hero.Transform.Position2D + centreOffset;
     }
 
     /// <summary>For clip events: an endless, even turn of the ring, one every <see cref="fullRotationDuration"/> s.</summary>

@@ -21,6 +21,8 @@ public static class WeaponTemplates
     public const float ShotSpeed = 16f;
     public const float TrailRadius = 1.5f, OrbRingRadius = 1.5f, OrbTurnSeconds = 1.6f;
     public const int OrbCount = 3;
+    /// <summary>The orbs circle the hero's middle.</summary>
+    public static readonly Vector2 OrbRingCentre = new(0f, 0.55f);
     /// <summary>The saw's reach about the hero's middle, and its rest after a cut.</summary>
     public const float SawRadius = 0.5f, SawResetTime = 0.75f;
     public static readonly Vector3 SawLocal = new(0f, 0.375f, 0f);
@@ -121,12 +123,13 @@ public static class WeaponTemplates
         var go = GameObject.CreateTemplate(Orbs);
         var ring = go.AddComponent<ElectricOrbs>();
         ring.fullRotationDuration = OrbTurnSeconds;
+        ring.centreOffset = OrbRingCentre;
         for (int i = 0; i < OrbCount; i++)
         {
             var orb = GameObject.CreateTemplate("Orb " + (i + 1));
             orb.Transform.SetParent(go.Transform, keepWorld: false);
             float a = MathHelper.TwoPi * i / OrbCount;
-            orb.Transform.LocalPosition = new Vector3(MathF.Cos(a) * OrbRingRadius, MathF.Sin(a) * OrbRingRadius + 0.5f, 0f);
+            orb.Transform.LocalPosition = new Vector3(MathF.Cos(a) * OrbRingRadius, MathF.Sin(a) * OrbRingRadius, 0f);
             var sr = Animated(engine, orb, "ElectricOrb");
             var glow = Burst(orb, "Glow", Electric, 0, 0.5f, 0f).GetComponent<ParticleSystem>()!;
             glow.Looping = true;

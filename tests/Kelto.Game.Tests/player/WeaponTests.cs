@@ -176,13 +176,20 @@ public class WeaponTests
     }
 
     [Fact]
-    public void ABlinkThatWentNowhereCutsNothing()
+    public void TheGrenadeFliesTheWayTheHeroFacesAndBurstsOnAnEnemy()
     {
         var rig = new AbilityRig();
-        var line = Spawn(rig, rig.Hero.blinkLineDamager, rig.Position).GetComponent<BlinkLine>()!;
-        line.startPos = rig.Position;
-        line.DamageEnemies(Vector2.Zero);
-        rig.Step();
+        var attack = rig.Hero.GetComponentInChildren<Attack>()!;
+        var enemy = Enemy(rig, rig.Position + new Vector2(2.5f, 1.5f), hurtable: false);
+        enemy.GetComponent<BoxCollider>()!.Size = new Vector2(0.5f, 4f);
+        attack.ThrowGrenade();
+        var grenade = rig.Host.Engine.FindObjectsOfType<HealthGrenade>().Single();
+        float from = grenade.Transform.Position.X;
+        rig.Step(3);
+        Assert.True(grenade.GameObject.ActiveSelf);
+        Assert.True(grenade.Transform.Position.X > from);
+        Assert.True(rig.RunUntil(() => !grenade.GameObject.ActiveSelf, 60));
+        Assert.InRange(grenade.Transform.Position.X, rig.Position.X + 1.5f, rig.Position.X + 2.5f);
     }
 
     static (AbilityRig Rig, RollSaw Saw) Rolling()
