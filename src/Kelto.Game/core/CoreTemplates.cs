@@ -62,6 +62,12 @@ public static class CoreTemplates
         registry.Add<LightningManager>("LightningManager");
         registry.Add<MovingAnchorBackground>("MovingAnchorBackground");
         registry.Add<ElevatorPlayerLocManager>("ElevatorPlayerLocManager");
+        registry.Add<BackgroundCogs>("BackgroundCogs");
+        registry.Add<BackgroundCompressor>("BackgroundCompressor");
+        registry.Add<PlayAnimationAf>("PlayAnimationAf");
+        registry.Add<RandomizeTombstoneBG>("RandomizeTombstoneBG");
+        registry.Add<LightAnimation>("LightAnimation");
+        registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
     }
 
     /// <summary>

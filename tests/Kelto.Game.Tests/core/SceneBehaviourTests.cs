@@ -165,4 +165,33 @@ public class SceneBehaviourTests
         host.Step();
         Assert.Equal(turning, anim.GetBool("rotate"));
     }
+
+    // Each particle is drawn to the point so that it arrives as its life ends; one in its last
+    // frame lands on the point (no division by a lifetime of nearly 0).
+    [Theory]
+    [InlineData(1f, 0.1f)]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(0.005f, 10f)]
+    [InlineData(0f, 10f)]
+    public void AttractedParticlesArriveAsTheirLivesEnd(float remaining, float expectedX)
+    {
+        var p = MoveParticlesToPosition.Attract(Vector3.Zero, remaining, new Vector3(10f, 0f, 0f), 0.01f);
+        Assert.Equal(expectedX, p.X, 4);
+    }
+
+    [Fact]
+    public void ACandleLightsOnTheFirstSwordHitAndTakesNoMore()
+    {
+        var host = Host();
+        var flame = new GameObject("Flame");
+        flame.SetActive(false);
+        var candle = new GameObject("Candle");
+        var box = candle.AddComponent<BoxCollider>();
+        var c = candle.AddComponent<Candle>();
+        c.objToEnable = new[] { flame };
+        host.Step();
+        ((IDamageable)c).TakeDamage(3, 1, Vector2.Zero);
+        Assert.True(flame.ActiveSelf);
+        Assert.False(box.Enabled);
+    }
 }
