@@ -61,6 +61,7 @@ public static class CoreTemplates
         registry.Add<StartWithSpeed>("StartWithSpeed");
         registry.Add<LightningManager>("LightningManager");
         registry.Add<MovingAnchorBackground>("MovingAnchorBackground");
+        registry.Add("BackgroundDrone", SceneDressingTemplates.BuildBackgroundDrone);
         registry.Add<ElevatorPlayerLocManager>("ElevatorPlayerLocManager");
         registry.Add<BackgroundCogs>("BackgroundCogs");
         registry.Add<BackgroundCompressor>("BackgroundCompressor");

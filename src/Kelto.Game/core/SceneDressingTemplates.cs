@@ -19,4 +19,15 @@ public static class SceneDressingTemplates
         sr.SortingOrder = CogSortingOrder;
         go.AddComponent<Rotate>().rotateSpeed = CogSpeed;
     }
+
+    /// <summary>A background drone patrolling between the room's two points (world units), pausing at each end.</summary>
+    public static void BuildBackgroundDrone(GameObject go)
+    {
+        var drone = GameObject.CreateTemplate("Drone");
+        drone.Transform.SetParent(go.Transform, keepWorld: false);
+        var sr = drone.AddComponent<SpriteRenderer>();
+        sr.Sprite = SpriteLibrary.Of(go.Engine!).Get("background_drone");
+        sr.SortingOrder = CogSortingOrder;
+        go.AddComponent<MovingAnchorBackground>().objectToMove = drone.Transform;
+    }
 }
