@@ -16,6 +16,8 @@ public sealed class RollSaw : Behaviour
 {
     public int enemyLayer = PhysicsLayers.MaskOf(ProjectLayers.Enemy);
     public AnimationScript? anim;
+    /// <summary>The saw's reach. It stays switched off in the physics world: the shown saw looks for
+    /// enemies inside it every frame, so no other trigger of the room ever meets it.</summary>
     public CircleCollider? coll;
     public SpriteRenderer? sr;
     /// <summary>Seconds the saw stays in after a cut.</summary>
@@ -69,7 +71,6 @@ public sealed class RollSaw : Behaviour
     {
         if (visualsStatus) return;
         visualsStatus = true;
-        if (coll != null) coll.Enabled = true;
         if (sr != null) sr.Enabled = true;
         StartSawLoop();
         sawParticles?.Play();
@@ -79,7 +80,6 @@ public sealed class RollSaw : Behaviour
     {
         if (!visualsStatus) return;
         visualsStatus = false;
-        if (coll != null) coll.Enabled = false;
         if (sr != null) sr.Enabled = false;
         StopSawLoop();
         sawParticles?.Stop();

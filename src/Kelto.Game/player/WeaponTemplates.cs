@@ -72,6 +72,8 @@ public static class WeaponTemplates
         var circle = go.AddComponent<CircleCollider>();
         circle.IsTrigger = true;
         circle.Radius = BombWithExpandingRadius.StartRadius;
+        // Its reach only: the ring looks for enemies inside it every frame, and meets no other trigger.
+        circle.Enabled = false;
         var line = go.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 0.25f;
         line.StartColor = line.EndColor = Electric;
