@@ -49,7 +49,30 @@ public static class CoreTemplates
         registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
         registry.Add("SkipToScene", SkipToSceneTemplate.Build);
         registry.Add<ParallaxEffect>("ParallaxEffect");
+        AddSceneBehaviours(registry);
         return registry;
+    }
+
+    /// <summary>Scene dressing and timers that rooms put on their props.</summary>
+    static void AddSceneBehaviours(TemplateRegistry registry)
+    {
+        registry.Add<Rotate>("Rotate");
+        registry.Add("Cog", SceneDressingTemplates.BuildCog);
+        registry.Add<Insects>("Insects");
+        registry.Add<JumpOnStart>("JumpOnStart");
+        registry.Add<DeactivateIn>("DeactivateIn");
+        registry.Add<DestroyIn>("DestroyIn");
+        registry.Add<StartWithSpeed>("StartWithSpeed");
+        registry.Add<LightningManager>("LightningManager");
+        registry.Add<MovingAnchorBackground>("MovingAnchorBackground");
+        registry.Add("BackgroundDrone", SceneDressingTemplates.BuildBackgroundDrone);
+        registry.Add<ElevatorPlayerLocManager>("ElevatorPlayerLocManager");
+        registry.Add<BackgroundCogs>("BackgroundCogs");
+        registry.Add<BackgroundCompressor>("BackgroundCompressor");
+        registry.Add<PlayAnimationAf>("PlayAnimationAf");
+        registry.Add<RandomizeTombstoneBG>("RandomizeTombstoneBG");
+        registry.Add<LightAnimation>("LightAnimation");
+        registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
     }
 
     /// <summary>

@@ -76,6 +76,8 @@ public static class HeroAbilitiesTemplate
         var bridge = hero.GetComponentInChildren<AnimationScript>(includeInactive: true);
         if (bridge != null)
             bridge.sparePartsParticles = HeroParts.Burst(hero, "Spare part sparks", Ember, 10, 2f, Vector2.UnitY, 60f, 0.5f, new Vector3(-0.3f, 0.4f, 0f), duration: 0.3f, minLifetime: 0.2f, maxLifetime: 0.4f);
+
+        WeaponTemplates.Build(hero);
     }
 
 

@@ -1,0 +1,42 @@
+using Kelto.Engine;
+using Kelto.Engine.Drawing;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Core;
+
+/// <summary>
+/// Draws a particle system's particles to a point so that each arrives there just as its life
+/// ends (sparks streaming into a pickup, say). Its object outlives scene loads.
+/// </summary>
+public sealed class MoveParticlesToPosition : Behaviour
+{
+    public Transform? attractorTransform;
+    public ParticleSystem? particleSys;
+
+    public const int BufferSize = 1000;
+    readonly Particle[] particles = new Particle[BufferSize];
+
+    protected override void OnFirstFrame()
+    {
+        KeepAcrossLoads(GameObject);
+        particleSys = GetComponent<ParticleSystem>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // The attractor may have gone with its room.
+        if (particleSys == null || !particleSys.IsPlaying || attractorTransform == null || !attractorTransform.GameObject.IsAlive) return;
+        int n = particleSys.GetParticles(particles);
+        var target = attractorTransform.Position;
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < n; i++) particles[i].Position = Attract(particles[i].Position, particles[i].RemainingLifetime, target, dt);
+        particleSys.SetParticles(particles, n);
+    }
+
+    /// <summary>
+    /// One frame's step toward the point, at the pace that ends the way with the particle's life.
+    /// A particle in its last frame is put on the point rather than divided by a lifetime near 0.
+    /// </summary>
+    public static Vector3 Attract(Vector3 position, float remainingLifetime, Vector3 target, float dt) =>
+        remainingLifetime <= dt ? target : position + (target - position) / remainingLifetime * dt;
+}
