@@ -71,6 +71,12 @@ public static class Program
             }
         }
 
+        var warnings = all.SelectMany(r => r.WarningTexts).Distinct(StringComparer.Ordinal).Take(20).ToList();
+        if (warnings.Count > 0)
+        {
+            Console.WriteLine("warnings seen (distinct):");
+            foreach (var w in warnings) Console.WriteLine("     " + w);
+        }
         var hours = all.Sum(r => r.Frames) / 60.0 / 3600.0;
         int exceptions = all.Sum(r => r.Exceptions), errors = all.Sum(r => r.Errors);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

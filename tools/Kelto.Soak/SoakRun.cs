@@ -19,6 +19,8 @@ public sealed class SoakResult
     public int ObjectsStart, ObjectsEnd;
     public int Segments = 1;
     public readonly List<string> Faults = new();
+    /// <summary>The distinct warning lines, for the report (warnings do not fail a run).</summary>
+    public readonly HashSet<string> WarningTexts = new(StringComparer.Ordinal);
     public readonly HashSet<int> RoomsVisited = new();
     /// <summary>The input script of the segment that faulted first, for --input-script.</summary>
     public string? FaultScript;
@@ -157,6 +159,7 @@ public static class SoakRun
             {
                 case LogType.Warning:
                     result.Warnings++;
+                    if (result.WarningTexts.Count < 20) result.WarningTexts.Add(message);
                     break;
                 case LogType.Error:
                 case LogType.Assert:
