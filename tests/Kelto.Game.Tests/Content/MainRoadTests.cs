@@ -55,6 +55,8 @@ public sealed class MainRoadTests : IDisposable
             host.Step();
             int scene = host.Engine.Scenes.ActiveScene.BuildIndex;
             if (scenes.Count == 0 || scenes[^1] != scene) scenes.Add(scene);
+            // Back on the title after the quit, nothing of the game's HUD is left on the screen.
+            if (f == 3460) Assert.Equal((0, false), (scene, Kelto.Player.HeroHud.instance != null));
             var hero = PlayerScript.instance;
             if (hero == null || scene != SceneBuildIndex.FirstSavePoint || PlayerHealth.instance == null) continue;
             stationX = MathF.Round(host.Engine.FindObjectsOfType<ReplenishHealth>().Single(s => s.IsAlive).respawnPoint!.Position.X, 2);
