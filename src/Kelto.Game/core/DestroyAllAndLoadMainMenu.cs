@@ -5,7 +5,7 @@ namespace Kelto.Core;
 
 /// <summary>
 /// The return-to-title scene's one object. When it is created it destroys the persistent objects
-/// that belong to one game (the hero, his trail and companion, the dialogue box and prompts, the
+/// that belong to one game (the hero, his HUD, his trail and companion, the dialogue box and prompts, the
 /// inventory, the camera rig and the boss-rush controller) and loads the title, so the next game's
 /// loader brings fresh copies. The game state, the sound and achievement services and the other
 /// persistent objects stay.
@@ -20,7 +20,7 @@ public sealed class DestroyAllAndLoadMainMenu : Behaviour
     /// <summary>The persistent objects of one game, in the order they are destroyed.</summary>
     public static readonly string[] ObjectsOfAGame =
     {
-        "PlayerScript", "GhostTrail", "DialogueManager", "InventoryManager", "BabyBulb",
+        "PlayerScript", "HeroHud", "GhostTrail", "DialogueManager", "InventoryManager", "BabyBulb",
         "RepairDialogueManager", "UseItemDialogueManager", "CameraBehavior", "BossRushMode", "QuickMapManager",
     };
 
