@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator and the Engine into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine and the Bunker into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -478,6 +478,34 @@ E_PAL = {
 }
 
 
+B_PAL = {
+    "o": "#101310", "d": "#2e332c", "s": "#525848", "l": "#7d8470", "w": "#dfe3cf",
+    "k": "#1d211c", "n": "#131612", "a": "#6f7a3a", "A": "#a7b45a", "b": "#b3362b", "B": "#ff6a55",
+    "g": "#ff6a554a", "G": "#ff6a551e", "q": "#3a4a3070", "Q": "#6d8a5a90", "t": "#2f6b3a", "T": "#7fe08a",
+}
+
+
+def bu_fill(seed):
+    """Bunker: poured concrete in cast blocks with the holes of the form ties; variants show a
+    crack or a stencilled olive stripe."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if y in (7, 15) or (x == 0 and y < 8) or (x == 8 and y > 7):
+                t[y][x] = "d"
+            elif h(x, y, seed + 40) % 11 == 0:
+                t[y][x] = "l"
+    for (x, y) in ((4, 3), (12, 3), (4, 11)):
+        t[y][x] = "o"
+    if seed % 3 == 1:
+        for k, (x, y) in enumerate(((10, 9), (11, 10), (11, 11), (12, 12), (13, 12), (13, 13))):
+            t[y][x] = "o" if k % 2 else "d"
+    if seed % 3 == 2:
+        for x in range(16):
+            t[10][x] = "a"; t[11][x] = "a" if x % 5 else "d"
+    return t
+
+
 def fa_fill(seed):
     """Factory: steel plate with a tread of raised diamonds; variants add a seam or a bolt row."""
     t = blank("s")
@@ -745,6 +773,67 @@ def en_far(seed):
     return t
 
 
+def bu_top(t, seed):
+    # A steel kerb bolted along the concrete, painted olive, with yellow-white wear marks.
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "A" if x % 8 else "w"; t[2][x] = "a"; t[3][x] = "o" if x % 4 == 2 else "d"
+    if seed == 1:
+        for x in (3, 4, 12):
+            t[1][x] = "s"
+
+
+def bu_platform(part):
+    """A steel mesh catwalk on angle brackets."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "o" if x % 2 else "s"; t[2][x] = "s" if x % 2 else "o"; t[3][x] = "d"
+    legs = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in legs:
+        for k in range(4, 9):
+            t[k][cx + (k - 4) // 2 if cx < 8 else cx - (k - 4) // 2] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[3][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[3][15] = "o"
+    return t
+
+
+def bu_back(seed):
+    """Bunker walls of painted block, dark below a faded olive band; variants hold a stencilled
+    number plate or a blast-scarred patch."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y % 4 == 3 or (x + (4 if (y // 4) % 2 else 0)) % 8 == 7:
+                t[y][x] = "n"
+            if seed == 0 and y in (1, 2):
+                t[y][x] = "a" if y == 1 and x % 3 else t[y][x]
+    if seed == 1:
+        for y in range(5, 10):
+            for x in range(4, 12):
+                t[y][x] = "o" if y in (5, 9) or x in (4, 11) else ("A" if (x, y) in ((6, 7), (9, 7), (7, 6), (8, 8)) else "n")
+    if seed == 2:
+        for y in range(16):
+            for x in range(16):
+                if (x - 8) ** 2 + (y - 8) ** 2 < 20 and h(x, y, 9) % 3 == 0:
+                    t[y][x] = "o"
+    return t
+
+
+def bu_far(seed):
+    """Far off: the long dark of bunker corridors, with the red dot of a far alarm lamp."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and (y == 4 or x in (2, 13)) and (x + y) % 3:
+                t[y][x] = "o"
+            if seed == 1 and 4 <= x <= 11:
+                t[y][x] = "o" if x in (4, 11) else "d"
+            if seed == 1 and (x, y) in ((7, 3), (8, 3)):
+                t[y][x] = "b"
+    return t
+
+
 def glow_tile(cy):
     glow = blank()
     for y in range(16):
@@ -774,6 +863,11 @@ def new_deco(p, zone):
     if zone == "f":  # a caged work lamp
         for y in range(4, 8):
             lamp[y][6] = "o"; lamp[y][9] = "o"
+    if zone == "b":  # a caged red emergency lamp
+        for y in range(4, 8):
+            for x in range(5, 11):
+                lamp[y][x] = "B" if 6 < x < 9 else "b"
+            lamp[y][7 if y % 2 else 8] = "o"
     if zone == "e":  # a teal valve lamp
         for y in range(4, 8):
             for x in range(5, 11):
@@ -839,7 +933,16 @@ def new_deco(p, zone):
             crate[y][x] = "o" if y in (5, 15) or x in (1, 14) else ("a" if zone == "f" and y in (6, 7) and (x // 2) % 2 else "d" if (x + y) % 6 == 0 else "s")
     d[p + "_crate"] = crate
     screen = blank()  # a control panel; a pressure gauge in the Engine
-    if zone == "e":
+    if zone == "b":  # a radar screen with its green sweep
+        for y in range(1, 13):
+            for x in range(2, 14):
+                r = (x - 7.5) ** 2 + (y - 6.5) ** 2
+                if r < 30:
+                    screen[y][x] = "o" if r > 22 else ("T" if abs((x - 7.5) - (y - 6.5)) < 0.8 and x > 7 else "t" if r in (8.5, 2.5) else "d")
+        screen[4][10] = "T"
+        for y in range(13, 16):
+            screen[y][7] = "d"; screen[y][8] = "d"
+    elif zone == "e":
         for y in range(1, 13):
             for x in range(2, 14):
                 r = (x - 7.5) ** 2 + (y - 6.5) ** 2
@@ -896,6 +999,14 @@ def new_deco(p, zone):
                 r = (x - 7.5) ** 2 / 40 + (y - 9) ** 2 / 40
                 if y >= 9 or r < 1:
                     win[y][x] = "o" if (x in (1, 14) or (y < 9 and r > 0.75)) else ("A" if y > 12 and x % 3 else "a" if y > 10 else "b")
+    elif zone == "b":  # a round blast hatch with its wheel
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if r < 56:
+                    win[y][x] = "o" if r > 44 else "l" if r > 36 else "s"
+                if 9 < r < 16 or (r < 16 and (abs(x - 7.5) < 1 or abs(y - 7.5) < 1)):
+                    win[y][x] = "a"
     else:  # a cog turning in the wall
         for y in range(16):
             for x in range(16):
@@ -916,6 +1027,7 @@ def later_zone(prefix, fill, top, platform, back, far):
 FA = later_zone("f", fa_fill, fa_top, fa_platform, fa_back, fa_far)
 IN = later_zone("i", in_fill, in_top, in_platform, in_back, in_far)
 EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
+BU = later_zone("b", bu_fill, bu_top, bu_platform, bu_back, bu_far)
 
 
 ZONES = [
@@ -929,6 +1041,8 @@ ZONES = [
      "Firebrick of the Incinerator: glowing cracks and ash crusts, hot gratings, furnace mouths, molten pours and embers."),
     ("engine", "e", E_PAL, *EN,
      "Plating of the Engine: riveted panels with brass trim, girders, cogs in the walls, gauges, valve lamps and steam."),
+    ("bunker", "b", B_PAL, *BU,
+     "Concrete of the Bunker: cast blocks with olive kerbs, mesh catwalks, blast hatches, radar screens, red emergency lamps and seeping damp."),
 ]
 
 

@@ -30,6 +30,8 @@ public sealed partial class ContentCheck
         ["i3"] = AfterI3, ["i5"] = AfterI3, ["i7"] = AfterI3,
         ["e1"] = AfterI3, ["e2"] = AfterI3, ["e3"] = AfterI3, ["e4"] = AfterI3, ["e5"] = AfterI3,
         ["e7"] = AfterI3, ["e8"] = AfterI3, ["e9"] = AfterI3, ["e29"] = AfterI3,
+        ["b1"] = AfterI3, ["b2"] = AfterI3, ["b3"] = AfterI3, ["b4"] = AfterI3,
+        ["b5"] = AfterI3, ["b6"] = AfterI3, ["b7"] = AfterI3, ["b8"] = AfterI3,
     };
 
     const Moves AfterFa3 = Moves.WallJump | Moves.Roll | Moves.DoubleJump;
