@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine and the Bunker into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker and the Electric zone into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -506,6 +506,35 @@ def bu_fill(seed):
     return t
 
 
+V_PAL = {
+    "o": "#0b0e1a", "d": "#1e2540", "s": "#333d63", "l": "#5a6694", "w": "#e8f0ff",
+    "k": "#141a2e", "n": "#0d1120", "a": "#c8742e", "A": "#f0a85a", "b": "#f2d13a", "B": "#fff38a",
+    "g": "#8fd8ff4c", "G": "#8fd8ff1e", "q": "#58c8ff80", "Q": "#d8f4ffb0", "t": "#2d6fa8", "T": "#8fd8ff",
+}
+
+
+def vo_fill(seed):
+    """Electric: insulated blue panels in a frame, with copper bus bars; variants show a
+    junction box or a scorched arc mark."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15) or y in (0, 15):
+                t[y][x] = "d"
+            elif (x + y) % 7 == 0 and 2 < x < 13:
+                t[y][x] = "l"
+    for x in range(2, 14):
+        t[5][x] = "a"; t[6][x] = "o" if x % 3 == 0 else "A"
+    if seed % 3 == 1:
+        for y in range(9, 14):
+            for x in range(5, 11):
+                t[y][x] = "o" if y in (9, 13) or x in (5, 10) else ("b" if (x, y) == (7, 11) else "d")
+    if seed % 3 == 2:
+        for (x, y) in ((9, 9), (10, 10), (9, 11), (10, 12), (11, 11), (8, 10)):
+            t[y][x] = "o"
+    return t
+
+
 def fa_fill(seed):
     """Factory: steel plate with a tread of raised diamonds; variants add a seam or a bolt row."""
     t = blank("s")
@@ -799,15 +828,13 @@ def bu_platform(part):
 
 
 def bu_back(seed):
-    """Bunker walls of painted block, dark below a faded olive band; variants hold a stencilled
-    number plate or a blast-scarred patch."""
+    """Bunker walls of dark painted block; variants hold a stencilled number plate or a
+    blast-scarred patch."""
     t = blank("k")
     for y in range(16):
         for x in range(16):
             if y % 4 == 3 or (x + (4 if (y // 4) % 2 else 0)) % 8 == 7:
                 t[y][x] = "n"
-            if seed == 0 and y in (1, 2):
-                t[y][x] = "a" if y == 1 and x % 3 else t[y][x]
     if seed == 1:
         for y in range(5, 10):
             for x in range(4, 12):
@@ -831,6 +858,68 @@ def bu_far(seed):
                 t[y][x] = "o" if x in (4, 11) else "d"
             if seed == 1 and (x, y) in ((7, 3), (8, 3)):
                 t[y][x] = "b"
+    return t
+
+
+def vo_top(t, seed):
+    # A yellow-and-black live-rail edge along every walkable top.
+    for x in range(16):
+        t[0][x] = "B" if x % 4 else "w"; t[1][x] = "b" if (x // 2) % 2 else "o"; t[2][x] = "d"
+    if seed == 1:
+        for x in (6, 7):
+            t[0][x] = "T"
+
+
+def vo_platform(part):
+    """A grid deck on white ceramic insulators."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "s" if x % 3 else "o"; t[2][x] = "o"
+    cols = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in cols:
+        for k in range(3, 8):
+            for x in (cx - 1, cx, cx + 1):
+                t[k][x] = "w" if k % 2 else "l"
+        t[8][cx] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def vo_back(seed):
+    """Dark switch-room panels crossed by cable conduits; variants hold a breaker box or a
+    run of glowing indicator lights."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if x % 8 == 0 or y == 12:
+                t[y][x] = "n"
+            if y == 13 and x % 2:
+                t[y][x] = "d"
+    if seed == 1:
+        for y in range(3, 10):
+            for x in range(3, 12):
+                t[y][x] = "o" if y in (3, 9) or x in (3, 11) else ("n" if x % 2 else "d")
+    if seed == 2:
+        for x in (3, 6, 9, 12):
+            t[6][x] = "t" if x % 2 else "T"
+    return t
+
+
+def vo_far(seed):
+    """Far off: pylons against a storm-blue dark, their lines sagging between them."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0:
+                if y == 3 + int(2 * (1 - ((x - 7.5) / 8) ** 2)):
+                    t[y][x] = "d"
+            if seed == 1 and (abs(x - 7.5) < 1 + y / 5 and (x + y) % 3 == 0 or abs(x - 7.5) < 1):
+                t[y][x] = "d"
+            if seed == 1 and y == 2 and 3 <= x <= 12:
+                t[y][x] = "d"
     return t
 
 
@@ -868,6 +957,10 @@ def new_deco(p, zone):
             for x in range(5, 11):
                 lamp[y][x] = "B" if 6 < x < 9 else "b"
             lamp[y][7 if y % 2 else 8] = "o"
+    if zone == "v":  # a blue arc lamp
+        for y in range(4, 8):
+            for x in range(5, 11):
+                lamp[y][x] = "w" if 6 < x < 9 and y in (5, 6) else "T" if 6 < x < 9 else "t"
     if zone == "e":  # a teal valve lamp
         for y in range(4, 8):
             for x in range(5, 11):
@@ -933,7 +1026,15 @@ def new_deco(p, zone):
             crate[y][x] = "o" if y in (5, 15) or x in (1, 14) else ("a" if zone == "f" and y in (6, 7) and (x // 2) % 2 else "d" if (x + y) % 6 == 0 else "s")
     d[p + "_crate"] = crate
     screen = blank()  # a control panel; a pressure gauge in the Engine
-    if zone == "b":  # a radar screen with its green sweep
+    if zone == "v":  # an oscilloscope with its blue trace
+        for y in range(2, 12):
+            for x in range(1, 15):
+                screen[y][x] = "o" if y in (2, 11) or x in (1, 14) else "n" if x > 2 else "d"
+        for x in range(2, 14):
+            screen[6 + int(2.5 * __import__("math").sin(x * 0.9))][x] = "T"
+        for y in range(12, 16):
+            screen[y][4] = "d"; screen[y][11] = "d"
+    elif zone == "b":  # a radar screen with its green sweep
         for y in range(1, 13):
             for x in range(2, 14):
                 r = (x - 7.5) ** 2 + (y - 6.5) ** 2
@@ -999,6 +1100,12 @@ def new_deco(p, zone):
                 r = (x - 7.5) ** 2 / 40 + (y - 9) ** 2 / 40
                 if y >= 9 or r < 1:
                     win[y][x] = "o" if (x in (1, 14) or (y < 9 and r > 0.75)) else ("A" if y > 12 and x % 3 else "a" if y > 10 else "b")
+    elif zone == "v":  # a transformer coil in the wall, wound in copper
+        for y in range(1, 15):
+            for x in range(4, 12):
+                win[y][x] = "o" if x in (4, 11) or y in (1, 14) else ("A" if y % 2 else "a")
+        for x in range(3, 13):
+            win[2][x] = "l"; win[13][x] = "l"
     elif zone == "b":  # a round blast hatch with its wheel
         for y in range(16):
             for x in range(16):
@@ -1028,6 +1135,7 @@ FA = later_zone("f", fa_fill, fa_top, fa_platform, fa_back, fa_far)
 IN = later_zone("i", in_fill, in_top, in_platform, in_back, in_far)
 EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
 BU = later_zone("b", bu_fill, bu_top, bu_platform, bu_back, bu_far)
+VO = later_zone("v", vo_fill, vo_top, vo_platform, vo_back, vo_far)
 
 
 ZONES = [
@@ -1043,6 +1151,8 @@ ZONES = [
      "Plating of the Engine: riveted panels with brass trim, girders, cogs in the walls, gauges, valve lamps and steam."),
     ("bunker", "b", B_PAL, *BU,
      "Concrete of the Bunker: cast blocks with olive kerbs, mesh catwalks, blast hatches, radar screens, red emergency lamps and seeping damp."),
+    ("electric", "v", V_PAL, *VO,
+     "Switch rooms of the Electric zone: insulated panels with copper bus bars and live-rail edges, insulator decks, transformer coils, scopes, arc lamps and plasma."),
 ]
 
 
