@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker and the Electric zone into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker, the Electric zone and the Garbage into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -535,6 +535,45 @@ def vo_fill(seed):
     return t
 
 
+D_PAL = {
+    "o": "#140f0c", "d": "#3a2c22", "s": "#5e4632", "l": "#8a6a48", "w": "#e6d8b8",
+    "k": "#241b15", "n": "#17110d", "a": "#6d8c3a", "A": "#a8c45a", "b": "#3f6f9a", "B": "#c8503a",
+    "g": "#ffd98a48", "G": "#ffd98a1c", "q": "#5a7a2890", "Q": "#9ab848b0", "t": "#8a8a80", "T": "#d0d0c0",
+}
+
+
+def ga_fill(seed):
+    """Garbage: compacted scrap, bales of crushed junk with bits of bottle green, tin and blue
+    plastic in them; variants show a crushed can or a tyre's edge."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            v = h(x // 2, y // 2, seed + 70) % 13
+            if y % 8 == 7:
+                t[y][x] = "d"
+            elif v == 0:
+                t[y][x] = "a"
+            elif v == 1:
+                t[y][x] = "t"
+            elif v == 2:
+                t[y][x] = "b"
+            elif v in (3, 4):
+                t[y][x] = "l"
+            elif v == 5:
+                t[y][x] = "d"
+    if seed % 3 == 1:
+        for y in range(9, 14):
+            for x in range(3, 8):
+                t[y][x] = "o" if x in (3, 7) else ("T" if y % 2 else "t")
+    if seed % 3 == 2:
+        for y in range(16):
+            for x in range(16):
+                r = (x - 12) ** 2 + (y - 12) ** 2
+                if 6 < r < 18:
+                    t[y][x] = "o"
+    return t
+
+
 def fa_fill(seed):
     """Factory: steel plate with a tread of raised diamonds; variants add a seam or a bolt row."""
     t = blank("s")
@@ -923,6 +962,69 @@ def vo_far(seed):
     return t
 
 
+def ga_top(t, seed):
+    # A loose crust of refuse: tins, a bottle and rags sticking up over the edge.
+    for x in range(16):
+        t[0][x] = "l" if h(x, 0, seed + 3) % 3 else "."
+        t[1][x] = "A" if h(x, 1, seed) % 4 == 0 else "l"
+        t[2][x] = "d"
+    for x in (4, 11):
+        t[0][x] = "T"
+    if seed == 1:
+        t[0][8] = "a"; t[1][8] = "a"
+
+
+def ga_platform(part):
+    """A scrap plank lashed over old tyres."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "s" if x % 5 else "o"; t[2][x] = "d"; t[3][x] = "o"
+    cols = (4, 11) if part == "m" else (4,) if part == "l" else (11,) if part == "r" else (7,)
+    for cx in cols:
+        for y in range(4, 9):
+            for x in range(cx - 2, cx + 3):
+                r = (x - cx) ** 2 + (y - 6) ** 2
+                if r < 7:
+                    t[y][x] = "o" if r > 2 else "."
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def ga_back(seed):
+    """Heaps of junk piled against the dump's wall; variants hold a broken fridge door or a
+    shopping trolley's grid."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if h(x // 3, y // 2, 21) % 5 == 0:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(2, 14):
+            for x in range(4, 11):
+                t[y][x] = "o" if x in (4, 10) or y in (2, 13) else ("d" if (x, y) != (9, 7) else "t")
+    if seed == 2:
+        for y in range(5, 11):
+            for x in range(3, 13):
+                if x % 3 == 0 or y % 2 == 1:
+                    t[y][x] = "o"
+    return t
+
+
+def ga_far(seed):
+    """Far off: mountains of refuse under a sickly sky, a crane's arm over them."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and y > 9 + int(3 * abs(((x - 4) % 16) / 8 - 1)):
+                t[y][x] = "o"
+            if seed == 1 and (x in (6, 7) or (y == 3 and x > 3)):
+                t[y][x] = "d"
+    return t
+
+
 def glow_tile(cy):
     glow = blank()
     for y in range(16):
@@ -957,6 +1059,15 @@ def new_deco(p, zone):
             for x in range(5, 11):
                 lamp[y][x] = "B" if 6 < x < 9 else "b"
             lamp[y][7 if y % 2 else 8] = "o"
+    if zone == "d":  # a bare bulb hung on its wire
+        for y in range(3, 9):
+            for x in range(4, 12):
+                lamp[y][x] = "."
+        for y in range(3, 5):
+            lamp[y][7] = "t"; lamp[y][8] = "t"
+        for y in range(5, 9):
+            for x in range(6, 10):
+                lamp[y][x] = "w" if (x, y) in ((7, 6), (8, 6)) else "T" if y < 8 else "t"
     if zone == "v":  # a blue arc lamp
         for y in range(4, 8):
             for x in range(5, 11):
@@ -1026,7 +1137,17 @@ def new_deco(p, zone):
             crate[y][x] = "o" if y in (5, 15) or x in (1, 14) else ("a" if zone == "f" and y in (6, 7) and (x // 2) % 2 else "d" if (x + y) % 6 == 0 else "s")
     d[p + "_crate"] = crate
     screen = blank()  # a control panel; a pressure gauge in the Engine
-    if zone == "v":  # an oscilloscope with its blue trace
+    if zone == "d":  # a broken television, its screen cracked
+        for y in range(3, 13):
+            for x in range(1, 15):
+                screen[y][x] = "o" if y in (3, 12) or x in (1, 14) else "l" if x > 11 else "d"
+        for (x, y) in ((4, 5), (5, 6), (6, 6), (7, 7), (8, 9), (6, 8), (9, 6)):
+            screen[y][x] = "T"
+        for x in (12, 13):
+            screen[5][x] = "o"
+        for y in range(13, 16):
+            screen[y][3] = "d"; screen[y][12] = "d"
+    elif zone == "v":  # an oscilloscope with its blue trace
         for y in range(2, 12):
             for x in range(1, 15):
                 screen[y][x] = "o" if y in (2, 11) or x in (1, 14) else "n" if x > 2 else "d"
@@ -1100,6 +1221,12 @@ def new_deco(p, zone):
                 r = (x - 7.5) ** 2 / 40 + (y - 9) ** 2 / 40
                 if y >= 9 or r < 1:
                     win[y][x] = "o" if (x in (1, 14) or (y < 9 and r > 0.75)) else ("A" if y > 12 and x % 3 else "a" if y > 10 else "b")
+    elif zone == "d":  # an old tyre half sunk in the heap
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if 16 < r < 56:
+                    win[y][x] = "o" if r > 46 or r < 22 else ("d" if (x + y) % 3 else "s")
     elif zone == "v":  # a transformer coil in the wall, wound in copper
         for y in range(1, 15):
             for x in range(4, 12):
@@ -1136,6 +1263,7 @@ IN = later_zone("i", in_fill, in_top, in_platform, in_back, in_far)
 EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
 BU = later_zone("b", bu_fill, bu_top, bu_platform, bu_back, bu_far)
 VO = later_zone("v", vo_fill, vo_top, vo_platform, vo_back, vo_far)
+GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
 
 
 ZONES = [
@@ -1153,6 +1281,8 @@ ZONES = [
      "Concrete of the Bunker: cast blocks with olive kerbs, mesh catwalks, blast hatches, radar screens, red emergency lamps and seeping damp."),
     ("electric", "v", V_PAL, *VO,
      "Switch rooms of the Electric zone: insulated panels with copper bus bars and live-rail edges, insulator decks, transformer coils, scopes, arc lamps and plasma."),
+    ("garbage", "d", D_PAL, *GA,
+     "Heaps of the Garbage: compacted scrap with a crust of refuse, planks on tyres, junk walls, refuse mountains, bare bulbs, broken sets and sludge."),
 ]
 
 
