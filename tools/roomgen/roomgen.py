@@ -7,7 +7,7 @@ A layout file:
 
     room j4                      the scene name (used in messages)
     file Junction/j4.tmj         where the map goes, under content/scenes/
-    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine)
+    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine), b (Bunker), v (Electric), d (Garbage)
     music Junction               the zone's music ("event:/BackgroundMusic/<music>", and its corrupt form;
                                  "music Train same" where the piece has no corrupt form, "music EngineOff
                                  corrupt=Engine (corrupt)" where the corrupt form has another name)
@@ -57,7 +57,7 @@ DECO = {
 ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "vent": "grate", "screen": "sign"}, "j": {"chain": "cable", "moss": "cable"}}
 # The later zones draw their own liquid (oil in the Factory, molten metal in the Incinerator, steam
 # in the Engine), sparks or embers for drips, and soot or cable bundles for moss.
-for _z in "fie":
+for _z in "fiebvd":
     ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator and the Engine into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker, the Electric zone and the Garbage into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -478,6 +478,102 @@ E_PAL = {
 }
 
 
+B_PAL = {
+    "o": "#101310", "d": "#2e332c", "s": "#525848", "l": "#7d8470", "w": "#dfe3cf",
+    "k": "#1d211c", "n": "#131612", "a": "#6f7a3a", "A": "#a7b45a", "b": "#b3362b", "B": "#ff6a55",
+    "g": "#ff6a554a", "G": "#ff6a551e", "q": "#3a4a3070", "Q": "#6d8a5a90", "t": "#2f6b3a", "T": "#7fe08a",
+}
+
+
+def bu_fill(seed):
+    """Bunker: poured concrete in cast blocks with the holes of the form ties; variants show a
+    crack or a stencilled olive stripe."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if y in (7, 15) or (x == 0 and y < 8) or (x == 8 and y > 7):
+                t[y][x] = "d"
+            elif h(x, y, seed + 40) % 11 == 0:
+                t[y][x] = "l"
+    for (x, y) in ((4, 3), (12, 3), (4, 11)):
+        t[y][x] = "o"
+    if seed % 3 == 1:
+        for k, (x, y) in enumerate(((10, 9), (11, 10), (11, 11), (12, 12), (13, 12), (13, 13))):
+            t[y][x] = "o" if k % 2 else "d"
+    if seed % 3 == 2:
+        for x in range(16):
+            t[10][x] = "a"; t[11][x] = "a" if x % 5 else "d"
+    return t
+
+
+V_PAL = {
+    "o": "#0b0e1a", "d": "#1e2540", "s": "#333d63", "l": "#5a6694", "w": "#e8f0ff",
+    "k": "#141a2e", "n": "#0d1120", "a": "#c8742e", "A": "#f0a85a", "b": "#f2d13a", "B": "#fff38a",
+    "g": "#8fd8ff4c", "G": "#8fd8ff1e", "q": "#58c8ff80", "Q": "#d8f4ffb0", "t": "#2d6fa8", "T": "#8fd8ff",
+}
+
+
+def vo_fill(seed):
+    """Electric: insulated blue panels in a frame, with copper bus bars; variants show a
+    junction box or a scorched arc mark."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15) or y in (0, 15):
+                t[y][x] = "d"
+            elif (x + y) % 7 == 0 and 2 < x < 13:
+                t[y][x] = "l"
+    for x in range(2, 14):
+        t[5][x] = "a"; t[6][x] = "o" if x % 3 == 0 else "A"
+    if seed % 3 == 1:
+        for y in range(9, 14):
+            for x in range(5, 11):
+                t[y][x] = "o" if y in (9, 13) or x in (5, 10) else ("b" if (x, y) == (7, 11) else "d")
+    if seed % 3 == 2:
+        for (x, y) in ((9, 9), (10, 10), (9, 11), (10, 12), (11, 11), (8, 10)):
+            t[y][x] = "o"
+    return t
+
+
+D_PAL = {
+    "o": "#140f0c", "d": "#3a2c22", "s": "#5e4632", "l": "#8a6a48", "w": "#e6d8b8",
+    "k": "#241b15", "n": "#17110d", "a": "#6d8c3a", "A": "#a8c45a", "b": "#3f6f9a", "B": "#c8503a",
+    "g": "#ffd98a48", "G": "#ffd98a1c", "q": "#5a7a2890", "Q": "#9ab848b0", "t": "#8a8a80", "T": "#d0d0c0",
+}
+
+
+def ga_fill(seed):
+    """Garbage: compacted scrap, bales of crushed junk with bits of bottle green, tin and blue
+    plastic in them; variants show a crushed can or a tyre's edge."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            v = h(x // 2, y // 2, seed + 70) % 13
+            if y % 8 == 7:
+                t[y][x] = "d"
+            elif v == 0:
+                t[y][x] = "a"
+            elif v == 1:
+                t[y][x] = "t"
+            elif v == 2:
+                t[y][x] = "b"
+            elif v in (3, 4):
+                t[y][x] = "l"
+            elif v == 5:
+                t[y][x] = "d"
+    if seed % 3 == 1:
+        for y in range(9, 14):
+            for x in range(3, 8):
+                t[y][x] = "o" if x in (3, 7) else ("T" if y % 2 else "t")
+    if seed % 3 == 2:
+        for y in range(16):
+            for x in range(16):
+                r = (x - 12) ** 2 + (y - 12) ** 2
+                if 6 < r < 18:
+                    t[y][x] = "o"
+    return t
+
+
 def fa_fill(seed):
     """Factory: steel plate with a tread of raised diamonds; variants add a seam or a bolt row."""
     t = blank("s")
@@ -745,6 +841,190 @@ def en_far(seed):
     return t
 
 
+def bu_top(t, seed):
+    # A steel kerb bolted along the concrete, painted olive, with yellow-white wear marks.
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "A" if x % 8 else "w"; t[2][x] = "a"; t[3][x] = "o" if x % 4 == 2 else "d"
+    if seed == 1:
+        for x in (3, 4, 12):
+            t[1][x] = "s"
+
+
+def bu_platform(part):
+    """A steel mesh catwalk on angle brackets."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "o" if x % 2 else "s"; t[2][x] = "s" if x % 2 else "o"; t[3][x] = "d"
+    legs = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in legs:
+        for k in range(4, 9):
+            t[k][cx + (k - 4) // 2 if cx < 8 else cx - (k - 4) // 2] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[3][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[3][15] = "o"
+    return t
+
+
+def bu_back(seed):
+    """Bunker walls of dark painted block; variants hold a stencilled number plate or a
+    blast-scarred patch."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y % 4 == 3 or (x + (4 if (y // 4) % 2 else 0)) % 8 == 7:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(5, 10):
+            for x in range(4, 12):
+                t[y][x] = "o" if y in (5, 9) or x in (4, 11) else ("A" if (x, y) in ((6, 7), (9, 7), (7, 6), (8, 8)) else "n")
+    if seed == 2:
+        for y in range(16):
+            for x in range(16):
+                if (x - 8) ** 2 + (y - 8) ** 2 < 20 and h(x, y, 9) % 3 == 0:
+                    t[y][x] = "o"
+    return t
+
+
+def bu_far(seed):
+    """Far off: the long dark of bunker corridors, with the red dot of a far alarm lamp."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and (y == 4 or x in (2, 13)) and (x + y) % 3:
+                t[y][x] = "o"
+            if seed == 1 and 4 <= x <= 11:
+                t[y][x] = "o" if x in (4, 11) else "d"
+            if seed == 1 and (x, y) in ((7, 3), (8, 3)):
+                t[y][x] = "b"
+    return t
+
+
+def vo_top(t, seed):
+    # A yellow-and-black live-rail edge along every walkable top.
+    for x in range(16):
+        t[0][x] = "B" if x % 4 else "w"; t[1][x] = "b" if (x // 2) % 2 else "o"; t[2][x] = "d"
+    if seed == 1:
+        for x in (6, 7):
+            t[0][x] = "T"
+
+
+def vo_platform(part):
+    """A grid deck on white ceramic insulators."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "s" if x % 3 else "o"; t[2][x] = "o"
+    cols = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in cols:
+        for k in range(3, 8):
+            for x in (cx - 1, cx, cx + 1):
+                t[k][x] = "w" if k % 2 else "l"
+        t[8][cx] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def vo_back(seed):
+    """Dark switch-room panels crossed by cable conduits; variants hold a breaker box or a
+    run of glowing indicator lights."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if x % 8 == 0 or y == 12:
+                t[y][x] = "n"
+            if y == 13 and x % 2:
+                t[y][x] = "d"
+    if seed == 1:
+        for y in range(3, 10):
+            for x in range(3, 12):
+                t[y][x] = "o" if y in (3, 9) or x in (3, 11) else ("n" if x % 2 else "d")
+    if seed == 2:
+        for x in (3, 6, 9, 12):
+            t[6][x] = "t" if x % 2 else "T"
+    return t
+
+
+def vo_far(seed):
+    """Far off: pylons against a storm-blue dark, their lines sagging between them."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0:
+                if y == 3 + int(2 * (1 - ((x - 7.5) / 8) ** 2)):
+                    t[y][x] = "d"
+            if seed == 1 and (abs(x - 7.5) < 1 + y / 5 and (x + y) % 3 == 0 or abs(x - 7.5) < 1):
+                t[y][x] = "d"
+            if seed == 1 and y == 2 and 3 <= x <= 12:
+                t[y][x] = "d"
+    return t
+
+
+def ga_top(t, seed):
+    # A loose crust of refuse: tins, a bottle and rags sticking up over the edge.
+    for x in range(16):
+        t[0][x] = "l" if h(x, 0, seed + 3) % 3 else "."
+        t[1][x] = "A" if h(x, 1, seed) % 4 == 0 else "l"
+        t[2][x] = "d"
+    for x in (4, 11):
+        t[0][x] = "T"
+    if seed == 1:
+        t[0][8] = "a"; t[1][8] = "a"
+
+
+def ga_platform(part):
+    """A scrap plank lashed over old tyres."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "s" if x % 5 else "o"; t[2][x] = "d"; t[3][x] = "o"
+    cols = (4, 11) if part == "m" else (4,) if part == "l" else (11,) if part == "r" else (7,)
+    for cx in cols:
+        for y in range(4, 9):
+            for x in range(cx - 2, cx + 3):
+                r = (x - cx) ** 2 + (y - 6) ** 2
+                if r < 7:
+                    t[y][x] = "o" if r > 2 else "."
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def ga_back(seed):
+    """Heaps of junk piled against the dump's wall; variants hold a broken fridge door or a
+    shopping trolley's grid."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if h(x // 3, y // 2, 21) % 5 == 0:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(2, 14):
+            for x in range(4, 11):
+                t[y][x] = "o" if x in (4, 10) or y in (2, 13) else ("d" if (x, y) != (9, 7) else "t")
+    if seed == 2:
+        for y in range(5, 11):
+            for x in range(3, 13):
+                if x % 3 == 0 or y % 2 == 1:
+                    t[y][x] = "o"
+    return t
+
+
+def ga_far(seed):
+    """Far off: mountains of refuse under a sickly sky, a crane's arm over them."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and y > 9 + int(3 * abs(((x - 4) % 16) / 8 - 1)):
+                t[y][x] = "o"
+            if seed == 1 and (x in (6, 7) or (y == 3 and x > 3)):
+                t[y][x] = "d"
+    return t
+
+
 def glow_tile(cy):
     glow = blank()
     for y in range(16):
@@ -774,6 +1054,24 @@ def new_deco(p, zone):
     if zone == "f":  # a caged work lamp
         for y in range(4, 8):
             lamp[y][6] = "o"; lamp[y][9] = "o"
+    if zone == "b":  # a caged red emergency lamp
+        for y in range(4, 8):
+            for x in range(5, 11):
+                lamp[y][x] = "B" if 6 < x < 9 else "b"
+            lamp[y][7 if y % 2 else 8] = "o"
+    if zone == "d":  # a bare bulb hung on its wire
+        for y in range(3, 9):
+            for x in range(4, 12):
+                lamp[y][x] = "."
+        for y in range(3, 5):
+            lamp[y][7] = "t"; lamp[y][8] = "t"
+        for y in range(5, 9):
+            for x in range(6, 10):
+                lamp[y][x] = "w" if (x, y) in ((7, 6), (8, 6)) else "T" if y < 8 else "t"
+    if zone == "v":  # a blue arc lamp
+        for y in range(4, 8):
+            for x in range(5, 11):
+                lamp[y][x] = "w" if 6 < x < 9 and y in (5, 6) else "T" if 6 < x < 9 else "t"
     if zone == "e":  # a teal valve lamp
         for y in range(4, 8):
             for x in range(5, 11):
@@ -839,7 +1137,34 @@ def new_deco(p, zone):
             crate[y][x] = "o" if y in (5, 15) or x in (1, 14) else ("a" if zone == "f" and y in (6, 7) and (x // 2) % 2 else "d" if (x + y) % 6 == 0 else "s")
     d[p + "_crate"] = crate
     screen = blank()  # a control panel; a pressure gauge in the Engine
-    if zone == "e":
+    if zone == "d":  # a broken television, its screen cracked
+        for y in range(3, 13):
+            for x in range(1, 15):
+                screen[y][x] = "o" if y in (3, 12) or x in (1, 14) else "l" if x > 11 else "d"
+        for (x, y) in ((4, 5), (5, 6), (6, 6), (7, 7), (8, 9), (6, 8), (9, 6)):
+            screen[y][x] = "T"
+        for x in (12, 13):
+            screen[5][x] = "o"
+        for y in range(13, 16):
+            screen[y][3] = "d"; screen[y][12] = "d"
+    elif zone == "v":  # an oscilloscope with its blue trace
+        for y in range(2, 12):
+            for x in range(1, 15):
+                screen[y][x] = "o" if y in (2, 11) or x in (1, 14) else "n" if x > 2 else "d"
+        for x in range(2, 14):
+            screen[6 + int(2.5 * __import__("math").sin(x * 0.9))][x] = "T"
+        for y in range(12, 16):
+            screen[y][4] = "d"; screen[y][11] = "d"
+    elif zone == "b":  # a radar screen with its green sweep
+        for y in range(1, 13):
+            for x in range(2, 14):
+                r = (x - 7.5) ** 2 + (y - 6.5) ** 2
+                if r < 30:
+                    screen[y][x] = "o" if r > 22 else ("T" if abs((x - 7.5) - (y - 6.5)) < 0.8 and x > 7 else "t" if r in (8.5, 2.5) else "d")
+        screen[4][10] = "T"
+        for y in range(13, 16):
+            screen[y][7] = "d"; screen[y][8] = "d"
+    elif zone == "e":
         for y in range(1, 13):
             for x in range(2, 14):
                 r = (x - 7.5) ** 2 + (y - 6.5) ** 2
@@ -896,6 +1221,26 @@ def new_deco(p, zone):
                 r = (x - 7.5) ** 2 / 40 + (y - 9) ** 2 / 40
                 if y >= 9 or r < 1:
                     win[y][x] = "o" if (x in (1, 14) or (y < 9 and r > 0.75)) else ("A" if y > 12 and x % 3 else "a" if y > 10 else "b")
+    elif zone == "d":  # an old tyre half sunk in the heap
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if 16 < r < 56:
+                    win[y][x] = "o" if r > 46 or r < 22 else ("d" if (x + y) % 3 else "s")
+    elif zone == "v":  # a transformer coil in the wall, wound in copper
+        for y in range(1, 15):
+            for x in range(4, 12):
+                win[y][x] = "o" if x in (4, 11) or y in (1, 14) else ("A" if y % 2 else "a")
+        for x in range(3, 13):
+            win[2][x] = "l"; win[13][x] = "l"
+    elif zone == "b":  # a round blast hatch with its wheel
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if r < 56:
+                    win[y][x] = "o" if r > 44 else "l" if r > 36 else "s"
+                if 9 < r < 16 or (r < 16 and (abs(x - 7.5) < 1 or abs(y - 7.5) < 1)):
+                    win[y][x] = "a"
     else:  # a cog turning in the wall
         for y in range(16):
             for x in range(16):
@@ -916,6 +1261,9 @@ def later_zone(prefix, fill, top, platform, back, far):
 FA = later_zone("f", fa_fill, fa_top, fa_platform, fa_back, fa_far)
 IN = later_zone("i", in_fill, in_top, in_platform, in_back, in_far)
 EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
+BU = later_zone("b", bu_fill, bu_top, bu_platform, bu_back, bu_far)
+VO = later_zone("v", vo_fill, vo_top, vo_platform, vo_back, vo_far)
+GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
 
 
 ZONES = [
@@ -929,6 +1277,12 @@ ZONES = [
      "Firebrick of the Incinerator: glowing cracks and ash crusts, hot gratings, furnace mouths, molten pours and embers."),
     ("engine", "e", E_PAL, *EN,
      "Plating of the Engine: riveted panels with brass trim, girders, cogs in the walls, gauges, valve lamps and steam."),
+    ("bunker", "b", B_PAL, *BU,
+     "Concrete of the Bunker: cast blocks with olive kerbs, mesh catwalks, blast hatches, radar screens, red emergency lamps and seeping damp."),
+    ("electric", "v", V_PAL, *VO,
+     "Switch rooms of the Electric zone: insulated panels with copper bus bars and live-rail edges, insulator decks, transformer coils, scopes, arc lamps and plasma."),
+    ("garbage", "d", D_PAL, *GA,
+     "Heaps of the Garbage: compacted scrap with a crust of refuse, planks on tyres, junk walls, refuse mountains, bare bulbs, broken sets and sludge."),
 ]
 
 

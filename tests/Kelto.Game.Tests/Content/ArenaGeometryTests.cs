@@ -20,6 +20,7 @@ public class ArenaGeometryTests
         { "Factory/fa4.tmj", -11f, 7f, -3.0625f, 3.5f + 3.0625f }, // buzz saw: centre -2 ± 9, smashes the roof at 3.5
         { "Incinerator/i7.tmj", -13f, 13f, 0f, 5f },             // drill: floor 0 under the bore's whole width
         { "Engine/e8.tmj", -8f, 8f, 0f, 12f },                   // car battery: floor 0, bus bars 12 above it
+        { "Electric/v5.tmj", -12f, 11.75f, -2.5f, 12f },          // TV: floor -2.5 between the camera plinths
     };
 
     [Theory]

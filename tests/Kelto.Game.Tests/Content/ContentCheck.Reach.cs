@@ -30,6 +30,12 @@ public sealed partial class ContentCheck
         ["i3"] = AfterI3, ["i5"] = AfterI3, ["i7"] = AfterI3,
         ["e1"] = AfterI3, ["e2"] = AfterI3, ["e3"] = AfterI3, ["e4"] = AfterI3, ["e5"] = AfterI3,
         ["e7"] = AfterI3, ["e8"] = AfterI3, ["e9"] = AfterI3, ["e29"] = AfterI3,
+        ["b1"] = AfterI3, ["b2"] = AfterI3, ["b3"] = AfterI3, ["b4"] = AfterI3,
+        ["b5"] = AfterI3, ["b6"] = AfterI3, ["b7"] = AfterI3, ["b8"] = AfterI3,
+        ["v1"] = AfterI3, ["v2"] = AfterI3, ["v3"] = AfterI3, ["v4"] = AfterI3,
+        ["v5"] = AfterI3, ["v6"] = AfterI3, ["v7"] = AfterI3, ["v8"] = AfterI3,
+        ["d1"] = AfterI3, ["d2"] = AfterI3, ["d3"] = AfterI3, ["d4"] = AfterI3, ["d5"] = AfterI3,
+        ["d14"] = AfterI3, ["d7"] = AfterI3, ["d8"] = AfterI3, ["d9"] = AfterI3,
     };
 
     const Moves AfterFa3 = Moves.WallJump | Moves.Roll | Moves.DoubleJump;

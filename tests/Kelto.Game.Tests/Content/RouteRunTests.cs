@@ -28,6 +28,19 @@ public class RouteRunTests
     public void TheScriptedWalkCrossesTheFactoryTheIncineratorAndTheEngine() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "fa1-to-e9.txt"), 32, new[] { 32, 33, 35, 37, 39, 46, 48, 50, 52, 56, 57, 59, 61, 63 });
 
+    /// <summary>
+    /// docs/rooms/b3-to-v4.txt (`--scene 70`): from the Bunker's dark wing past both of its arenas
+    /// into the Electric zone and across the pylon yard to the relay tower.
+    /// </summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheBunkerIntoTheElectricZone() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "b3-to-v4.txt"), 70, new[] { 70, 72, 74, 78, 79, 81 });
+
+    /// <summary>docs/rooms/d1-to-d8.txt (`--scene 88`): across the Garbage from its gate through the heaps and the tired mother's arena to the sump.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheGarbage() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d1-to-d8.txt"), 88, new[] { 88, 89, 92, 95 });
+
     /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
     static void Walk(string file, int start, int[] expected)
     {
