@@ -29,6 +29,8 @@ public static class WorldTemplates
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
         registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
         registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
+        registry.Add(LittleWindUpTemplate.Name, LittleWindUpTemplate.Build);
+        registry.Add(RustyTemplate.Name, RustyTemplate.Build);
         DoorTemplates.Register(registry);
         ExitTemplates.Register(registry);
         return registry;
