@@ -34,6 +34,12 @@ public sealed class LoneFungusPet : Behaviour
 
     protected override void OnFirstFrame()
     {
+        // One pet follows at a time: a second copy (a saved game loaded while one follows) goes.
+        if (Engine.FindObjectsOfType<LoneFungusPet>().Any(p => p != this && p.isActive && p.GameObject.IsAlive))
+        {
+            Destroy(GameObject);
+            return;
+        }
         sr ??= GetComponent<SpriteRenderer>();
         isActive = true;
         PlaySound(appearSound);
@@ -68,7 +74,13 @@ public sealed class LoneFungusPet : Behaviour
     {
         if (!isActive) return;
         target = PlayerScript.instance?.Transform ?? target;
-        if (target == null || !target.GameObject.IsAlive) return;
+        if (target == null) return;
+        if (!target.GameObject.IsAlive)
+        {
+            // The hero it followed is gone (the game went back to the title): it belongs to that game.
+            Destroy(GameObject);
+            return;
+        }
         float dt = Time.DeltaTime;
         var p = Transform.Position2D;
         var hero = target.Position2D;

@@ -304,6 +304,22 @@ public class CompanionTests
     }
 
     [Fact]
+    public void OnePetFollowsAndItGoesWithTheHero()
+    {
+        var rig = new AbilityRig();
+        var template = CompanionTemplates.BuildPet(rig.Host.Engine);
+        rig.Host.Engine.Create(template, rig.Position);
+        rig.Step(2);
+        rig.Host.Engine.Create(template, rig.Position);
+        rig.Step(2);
+        var pet = Assert.Single(rig.Host.Engine.FindObjectsOfType<LoneFungusPet>());
+
+        rig.Host.Engine.Destroy(rig.Hero.GameObject);
+        rig.Step(2);
+        Assert.False(pet.GameObject.IsAlive);
+    }
+
+    [Fact]
     public void ADarkAreaLightsTheOwnedBulbOrElseTheHerosLamp()
     {
         var rig = new AbilityRig();
