@@ -12,7 +12,8 @@ namespace Kelto.CompanionShots;
 /// <summary>
 /// Plays a room in the window as the game does and, at frame <c>--at</c>, gives the hero the light
 /// bulb, turns the room into a dark area (as a dark room's marker does) and, with <c>--shots</c>,
-/// equips the bulb's shot chip so it fires at the training dummy. docs/companion-bulb.png:
+/// equips the bulb's shot chip so it fires at the training dummy; <c>--hero-x X</c> first puts the
+/// hero at x = X (world units) on the spot. docs/companion-bulb.png:
 /// `dotnet run --project tools/Kelto.CompanionShots -- --scene 300 --shots --at 20 --frames 150 --screenshot FILE.png`.
 /// </summary>
 public static class Program
@@ -22,11 +23,13 @@ public static class Program
         var rest = new List<string>();
         int at = 20;
         bool shots = false;
+        float? heroX = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--at" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)) at = a;
             else if (args[i] == "--at") { Console.Error.WriteLine("--at needs a whole number."); return 2; }
             else if (args[i] == "--shots") shots = true;
+            else if (args[i] == "--hero-x" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)) heroX = x;
             else rest.Add(args[i]);
         }
         var options = RunOptions.Parse(rest.ToArray());
@@ -36,7 +39,7 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null) DataFolders.Override(options.DataDir);
-        using var game = new ShotWindow(options, shots, at);
+        using var game = new ShotWindow(options, shots, at, heroX);
         game.Run();
         return game.ExitCode;
     }
@@ -48,6 +51,7 @@ sealed class ShotWindow : Game
     readonly RunOptions options;
     readonly bool shots;
     readonly int at;
+    readonly float? heroX;
     readonly GameEngine engine;
     WorldRenderer? world;
     UiRenderer? ui;
@@ -56,8 +60,9 @@ sealed class ShotWindow : Game
 
     public int ExitCode { get; private set; }
 
-    public ShotWindow(RunOptions options, bool shots, int at)
+    public ShotWindow(RunOptions options, bool shots, int at, float? heroX)
     {
+        this.heroX = heroX;
         this.options = options;
         this.shots = shots;
         this.at = at;
@@ -86,6 +91,14 @@ sealed class ShotWindow : Game
 
     void Act()
     {
+        if (heroX is { } x && PlayerScript.instance is { } hero)
+        {
+            var to = new Vector2(x, hero.Transform.Position2D.Y + 0.5f);
+            if (hero.rb != null) hero.rb.Position = to;
+            hero.Transform.Position2D = to;
+            CameraBehavior.instance?.ResetCameraPositionToPlayer();
+            BabyBulb.instance?.ResetPosition();
+        }
         if (GameManager.instance is not { } g) return;
         g.lightBulb = true;
         var marker = new GameObject("Dark area");

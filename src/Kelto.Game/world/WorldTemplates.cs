@@ -29,6 +29,9 @@ public static class WorldTemplates
         registry.Add(MoneyTemplates.OrbName, MoneyTemplates.BuildOrb);
         registry.Add(BankDepositTemplate.Name, BankDepositTemplate.Build);
         registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
+        registry.Add(AmbientPropTemplates.ClockName, AmbientPropTemplates.BuildClock);
+        registry.Add(AmbientPropTemplates.RopeName, AmbientPropTemplates.BuildRope);
+        registry.Add(AmbientPropTemplates.HoopName, AmbientPropTemplates.BuildHoop);
         DoorTemplates.Register(registry);
         ExitTemplates.Register(registry);
         return registry;
