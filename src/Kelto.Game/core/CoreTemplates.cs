@@ -23,6 +23,7 @@ public static class CoreTemplates
             SizeRecordArrays(state);
             state.ApplyStartingValues();
             Kelto.UI.ChipCatalogue.Fill(state, GameEngine.Current is { } e ? Kelto.Engine.Drawing.SpriteLibrary.Of(e) : null);
+            if (GameEngine.Current is { } engine) state.loneFungusPrefab = Kelto.Player.CompanionTemplates.BuildPet(engine);
         });
         registry.Add<TimeManager>("TimeManager");
         registry.Add<ObjectPooler>("ObjectPooler");
@@ -34,6 +35,7 @@ public static class CoreTemplates
         registry.Add("CameraRig", CameraRigTemplate.Build);
         registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
         registry.Add<CameraShake>("CameraShake");
+        registry.Add<EnableBlink>("EnableBlink");
         registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
         registry.Add<LoadGame>("LoadGame");
         registry.Add<LoadGameAfterIntro>("LoadGameAfterIntro");

@@ -91,8 +91,7 @@ public sealed class LoadNewLevel : Behaviour
 
         CameraBehavior.instance?.ResetCameraPositionToPlayer();
         StartRoutine(UncoverNextFrame());
-        // Seam: the light-bulb companion is put back beside the hero (BabyBulb.ResetPosition) once
-        // it exists.
+        Kelto.Player.BabyBulb.instance?.ResetPosition();
         InventoryManager.instance?.CheckForMoneyMagnet();
         hero.hasJumped = false;
         hero.hasDoubleJumped = false;

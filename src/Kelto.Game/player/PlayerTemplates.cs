@@ -21,6 +21,8 @@ public static class PlayerTemplates
         });
         registry.Add(GhostTrailTemplate.Name, GhostTrailTemplate.Build);
         AddHealthAndHeat(registry);
+        registry.Add(CompanionTemplates.BulbName, CompanionTemplates.BuildBulb);
+        registry.Add(CompanionTemplates.SpawnerName, CompanionTemplates.BuildSpawner);
         return registry;
     }
 

@@ -75,7 +75,7 @@ public sealed class CapsuleElevator : Behaviour, IDamageable
         MoveElevator();
         StartRoutine(ResetCamera());
         hero.hasJumped = false;
-        // Seam: the light-bulb companion is put back beside the hero once it exists.
+        Kelto.Player.BabyBulb.instance?.ResetPosition();
     }
 
     void PutHeroInCage(PlayerScript hero)

@@ -26,7 +26,7 @@ public sealed class TrainLoadNewLevel : Behaviour
         var at = startPoint?.Position2D ?? Transform.Position2D;
         HeroPlacement.Place(hero, at, Transform.LocalScale.X);
         StartRoutine(Camera());
-        // Seam: the light-bulb companion is put back beside the hero (BabyBulb.ResetPosition) once it exists.
+        Kelto.Player.BabyBulb.instance?.ResetPosition();
         hero.lastPositionOnPlatform = at;
         InventoryManager.instance?.CheckForMoneyMagnet();
         hero.hasJumped = false;
