@@ -116,7 +116,7 @@ public sealed partial class MainMenuManager
         deadzoneSlider?.SetValueWithoutNotify(game.deadzone);
         UpdateSecondDeadzoneSlider();
         ApplyDeadzoneToJoystick();
-        Log.Info("Applied settings");
+        Log.Debug("Applied settings");
     }
 
     /// <summary>The dropdown index of a language name; a name not in the list gives 0 (English).</summary>
@@ -182,7 +182,7 @@ public sealed partial class MainMenuManager
             if (game != null) game.fpsLimit = rate;
         }
         string shown = fpsSelectedText?.Value ?? (fPSDropdown != null && index >= 0 && index < fPSDropdown.Options.Count ? fPSDropdown.Options[index] : "");
-        Log.Info(shown + " fps or " + screen.TargetFrameRate + " hz - Which is dropdown value " + index);
+        Log.Debug(shown + " fps or " + screen.TargetFrameRate + " hz - Which is dropdown value " + index);
     }
 
     public void ChangeMasterVolume(float v)
