@@ -1273,34 +1273,29 @@ GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
 
 R_PAL = {
     "o": "#120d08", "d": "#2e2418", "s": "#4d3c29", "l": "#7a6342", "w": "#f2e0b4",
-    "k": "#211910", "n": "#150f09", "a": "#d08e2c", "A": "#ffd27a", "b": "#8a3a22", "B": "#c8683a",
+    "k": "#211910", "n": "#150f09", "a": "#d08e2c", "A": "#ffd27a", "b": "#5e3c20", "B": "#8a5c34",
     "g": "#ffc66048", "G": "#ffc6601c", "q": "#c8a06a50", "Q": "#e8c89078", "t": "#3f5e5a", "T": "#86b0a6",
 }
 
 
 def ar_fill(seed):
-    """Lost Archives: a cabinet of archive drawers, each with its brass handle and label card;
-    variants show a spilled tape reel or a drawer pulled half open."""
+    """Lost Archives: a cabinet of archive drawers, each with its label card and brass handle;
+    variants show a card index drawer or a drawer pulled half open."""
     t = blank("s")
     for y in range(16):
         for x in range(16):
             if y in (7, 15) or x in (0, 15):
                 t[y][x] = "d"
-            elif h(x, y, seed + 90) % 17 == 0:
-                t[y][x] = "l"
     for y0 in (2, 10):
-        for x in range(5, 11):
-            t[y0][x] = "w" if x < 8 else "l"
+        for x in range(6, 10):
+            t[y0][x] = "l"
         t[y0 + 2][7] = "a"; t[y0 + 2][8] = "a"
     if seed % 3 == 1:
-        for y in range(16):
-            for x in range(16):
-                r = (x - 11) ** 2 + (y - 11) ** 2
-                if r < 12:
-                    t[y][x] = "o" if r > 7 or r < 2 else "b"
+        for x in range(3, 13):
+            t[2][x] = "w" if x % 3 else "l"
     if seed % 3 == 2:
         for x in range(1, 15):
-            t[8][x] = "o"; t[9][x] = "l"
+            t[8][x] = "o"; t[9][x] = "d"
     return t
 
 
@@ -1406,8 +1401,8 @@ def co_fill(seed):
     if seed % 3 == 1:
         for y in range(5, 12):
             for x in range(5, 12):
-                if (x, y) not in seams and (x - 8) ** 2 + (y - 8) ** 2 < 8:
-                    t[y][x] = "A" if (x - 8) ** 2 + (y - 8) ** 2 < 3 else "B"
+                if (x, y) not in seams and (x - 8) ** 2 + (y - 8) ** 2 < 5:
+                    t[y][x] = "B" if (x - 8) ** 2 + (y - 8) ** 2 < 2 else "b"
     if seed % 3 == 2:
         for k, (x, y) in enumerate(((3, 10), (4, 11), (5, 11), (6, 12), (7, 13), (8, 13))):
             t[y][x] = "o" if k % 2 else "d"
@@ -1450,12 +1445,13 @@ def co_back(seed):
         for y in range(16):
             for x in range(16):
                 r = (x - 7.5) ** 2 + (y - 7.5) ** 2
-                if r < 20:
-                    t[y][x] = "o" if r > 14 else ("t" if r > 6 else "T")
+                if r < 12:
+                    t[y][x] = "o" if r > 7 else ("t" if r > 2 else "d")
     if seed == 2:
-        for y in range(5, 11):
-            for x in range(3, 13):
-                t[y][x] = "o" if y in (5, 10) or x in (3, 12) else ("b" if y % 2 else "n")
+        for y in range(6, 10):
+            for x in range(4, 12):
+                t[y][x] = "o" if y in (6, 9) or x in (4, 11) else ("d" if x % 2 else "n")
+        t[7][7] = "b"; t[7][8] = "b"
     return t
 
 
@@ -1480,12 +1476,14 @@ def archives_core_deco(p, zone):
         for y in range(4, 8):
             for x in range(4, 12):
                 lamp[y][x] = "t" if y < 6 else ("T" if y == 6 else "o") if x in (4, 11) else ("t" if y < 6 else "A" if 6 < x < 9 else "a")
-        # a great tape reel on the wall
+        # a great tape reel on the wall: a metal rim, the wound tape, a hub with three holes
         for y in range(16):
             for x in range(16):
                 r = (x - 7.5) ** 2 + (y - 7.5) ** 2
                 if r < 56:
-                    win[y][x] = "o" if r > 48 or r < 4 else ("b" if r > 20 else "d" if (x + y) % 3 else "l")
+                    win[y][x] = "o" if r > 49 else "l" if r > 40 else "B" if r > 30 else "b" if r > 12 else "s"
+        for (x, y) in ((7, 5), (8, 5), (5, 9), (10, 9), (7, 8), (8, 8)):
+            win[y][x] = "o"
         # a data drum reader: a drum in its cradle with an amber readout
         for y in range(2, 13):
             for x in range(2, 14):
