@@ -7,10 +7,11 @@ A layout file:
 
     room j4                      the scene name (used in messages)
     file Junction/j4.tmj         where the map goes, under content/scenes/
-    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine), b (Bunker), v (Electric), d (Garbage)
+    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine), b (Bunker), v (Electric), d (Garbage), r (Lost Archives), k (Core)
     music Junction               the zone's music ("event:/BackgroundMusic/<music>", and its corrupt form;
                                  "music Train same" where the piece has no corrupt form, "music EngineOff
-                                 corrupt=Engine (corrupt)" where the corrupt form has another name)
+                                 corrupt=Engine (corrupt)" where the corrupt form has another name; a name
+                                 with spaces in quotes: music "Lost Archives")
     maptiles 14-16               the room's map tiles; the room is split into that many boxes along its long side
     far 0.5                      how fast the far background scrolls against the view (1 = with the room)
     grid                         the rows, top first, one character a tile, until "end":
@@ -31,6 +32,7 @@ A layout file:
     station AREA x y                         a save station standing in cell (x, y), with its respawn point
     obj Class "Name" x y [w h] field=value   any object: a box from cell (x, y) of w x h tiles, or a point
                                              standing in cell (x, y); values: 3, 1.5, true, "text", @Name (an object)
+                                             hidden=true: the object starts inactive
     nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
     retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
                                              redraw only its tile layers in the zone's tiles (rect and put still apply)
@@ -59,6 +61,8 @@ ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "ve
 # in the Engine), sparks or embers for drips, and soot or cable bundles for moss.
 for _z in "fiebvd":
     ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
+# The Lost Archives (r) and the Core (k) draw with the same set.
+ZONE_SWAP.update({_z: dict(ZONE_SWAP["f"]) for _z in "rk"})
 
 
 def hsh(x, y, seed=0):
@@ -144,6 +148,11 @@ class Room:
         for k, r in enumerate(self.grid):
             if len(r) != self.w:
                 raise SystemExit(f"{path}: grid row {k} is {len(r)} wide, the room is {self.w}")
+
+    def music(self):
+        """The music line's piece and what follows it; a piece whose name has spaces is quoted."""
+        words = shlex.split(self.props.get("music", "Junction"))
+        return words[0], " ".join(words[1:])
 
     def cell(self, x, y):
         if x < 0 or y < 0 or x >= self.w or y >= self.h:
@@ -249,7 +258,13 @@ class Room:
             objs.append(o)
             return o
 
+        later = []  # references to objects further down the layout, filled in at the end
+
         def prop(name, value):
+            if isinstance(value, str) and value.startswith("@") and value[1:] not in ids:
+                p = {"name": name, "type": "object", "value": 0}
+                later.append((p, value[1:]))
+                return p
             kind, v = value_of(value, ids) if isinstance(value, str) else (
                 "bool" if isinstance(value, bool) else "int" if isinstance(value, int) else "float", value)
             return {"name": name, "type": kind, "value": v}
@@ -259,7 +274,7 @@ class Room:
 
         W, H = self.w * 16, self.h * 16
         if self.standard:
-            music, _, same = self.props.get("music", "Junction").partition(" ")
+            music, same = self.music()
             corrupt = music if same == "same" else same[8:] if same.startswith("corrupt=") else music + " (corrupt)"
             add("CameraRig", "Camera rig", 0, 0, 16, 16)
             add("HeroHud", "Hero HUD", 16, 0, 16, 16)
@@ -308,21 +323,28 @@ class Room:
                 add("", "Station respawn", *stand(x, y))
                 add("ReplenishHealth", "Save station", (x - 1) * 16, (y - 2) * 16, 48, 48, [
                     prop("ReplenishHealth.currentArea", area), prop("ReplenishHealth.respawnPoint", "@Station respawn"),
-                    prop("ReplenishHealth.backgroundMusicPath", "event:/BackgroundMusic/" + self.props.get("music", "Junction").split()[0]),
+                    prop("ReplenishHealth.backgroundMusicPath", "event:/BackgroundMusic/" + self.music()[0]),
                     prop("ReplenishHealth.disableMovementTime", 1.5)])
             elif kind == "obj":
                 cls, name = p[1], p[2]
                 nums, k = [], 3
                 while k < len(p) and "=" not in p[k]:
                     nums.append(float(p[k])); k += 1
-                props = [prop(q.split("=", 1)[0], q.split("=", 1)[1]) for q in p[k:]]
+                hidden = "hidden=true" in p[k:]
+                props = [prop(q.split("=", 1)[0], q.split("=", 1)[1]) for q in p[k:] if q != "hidden=true"]
                 if len(nums) == 2:
-                    add("" if cls == "-" else cls, name, *stand(*nums), props=props)
+                    o = add("" if cls == "-" else cls, name, *stand(*nums), props=props)
                 else:
                     x, y, w, h = nums
-                    add("" if cls == "-" else cls, name, x * 16, y * 16, w * 16, h * 16, props)
+                    o = add("" if cls == "-" else cls, name, x * 16, y * 16, w * 16, h * 16, props)
+                if hidden:
+                    o["visible"] = False
             else:
                 raise SystemExit(f"{self.src}: cannot read the line {line!r}")
+        for p, name in later:
+            if name not in ids:
+                raise SystemExit("no object named " + name)
+            p["value"] = ids[name]
         return objs
 
 

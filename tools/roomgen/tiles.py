@@ -1266,6 +1266,258 @@ VO = later_zone("v", vo_fill, vo_top, vo_platform, vo_back, vo_far)
 GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
 
 
+# ---- the Lost Archives and the Core -----------------------------------------------------------
+# Two zones past the Vault, drawn with the same shared drawer: the archives in shelving of tape
+# reels and data drums under dusty amber light, the Core in white-hot reactor plating with cyan
+# coolant and hexagonal cells.
+
+R_PAL = {
+    "o": "#120d08", "d": "#2e2418", "s": "#4d3c29", "l": "#7a6342", "w": "#f2e0b4",
+    "k": "#211910", "n": "#150f09", "a": "#d08e2c", "A": "#ffd27a", "b": "#5e3c20", "B": "#8a5c34",
+    "g": "#ffc66048", "G": "#ffc6601c", "q": "#c8a06a50", "Q": "#e8c89078", "t": "#3f5e5a", "T": "#86b0a6",
+}
+
+
+def ar_fill(seed):
+    """Lost Archives: a cabinet of archive drawers, each with its label card and brass handle;
+    variants show a card index drawer or a drawer pulled half open."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if y in (7, 15) or x in (0, 15):
+                t[y][x] = "d"
+    for y0 in (2, 10):
+        for x in range(6, 10):
+            t[y0][x] = "l"
+        t[y0 + 2][7] = "a"; t[y0 + 2][8] = "a"
+    if seed % 3 == 1:
+        for x in range(3, 13):
+            t[2][x] = "w" if x % 3 else "l"
+    if seed % 3 == 2:
+        for x in range(1, 15):
+            t[8][x] = "o"; t[9][x] = "d"
+    return t
+
+
+def ar_top(t, seed):
+    # A thick coat of dust on the cabinet tops, with an amber trim under it.
+    for x in range(16):
+        t[0][x] = "Q" if h(x, 0, seed + 5) % 3 else "l"
+        t[1][x] = "l"; t[2][x] = "a" if x % 6 else "o"; t[3][x] = "d"
+    if seed == 1:
+        for x in (4, 5, 10):
+            t[0][x] = "w"
+
+
+def ar_platform(part):
+    """An archive shelf board on iron brackets, with tape reels standing on it."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "l"; t[1][x] = "a" if x % 5 else "o"; t[2][x] = "d"; t[3][x] = "o"
+    legs = (2, 13) if part == "m" else (2,) if part == "l" else (13,) if part == "r" else (7,)
+    for cx in legs:
+        for k in range(4, 9):
+            t[k][cx] = "o"
+            if k - 4 < 3:
+                t[k][cx + (1 if cx < 8 else -1) * (k - 3)] = "d"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[3][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[3][15] = "o"
+    return t
+
+
+def ar_back(seed):
+    """Shelves of tape reels behind; variants hold a tall data drum or a rack of card drawers."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y in (7, 15):
+                t[y][x] = "n" if x % 5 else "o"
+    for cy in (3, 11):
+        for cx in (3, 11):
+            for y in range(cy - 3, cy + 3):
+                for x in range(cx - 3, cx + 4):
+                    r = (x - cx) ** 2 + (y - cy) ** 2
+                    if 3 < r < 10:
+                        t[y][x] = "n" if (x + y) % 4 else "d"
+    if seed == 1:
+        for y in range(1, 15):
+            for x in range(4, 12):
+                t[y][x] = "o" if x in (4, 11) else ("d" if y % 3 else "n")
+        t[6][7] = "a"; t[6][8] = "a"
+    if seed == 2:
+        for y in range(8, 15):
+            for x in range(2, 14):
+                t[y][x] = "o" if y in (8, 14) or x in (2, 7, 13) else "n"
+        t[11][4] = "t"; t[11][10] = "t"
+    return t
+
+
+def ar_far(seed):
+    """Far off: aisles of shelving running into an amber haze."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and x in (2, 13) or seed == 0 and y in (5, 11) and 2 <= x <= 13:
+                t[y][x] = "d"
+            if seed == 1 and 4 <= x <= 11:
+                t[y][x] = "o" if x in (4, 11) else ("d" if y % 4 else "o")
+            if seed == 1 and (x, y) in ((7, 2), (8, 2)):
+                t[y][x] = "a"
+    return t
+
+
+K_PAL = {
+    "o": "#0a1018", "d": "#1c2a3a", "s": "#3a5064", "l": "#8ca8bc", "w": "#fffaf0",
+    "k": "#101a26", "n": "#0a121c", "a": "#e6f2ff", "A": "#ffffff", "b": "#ff9a3a", "B": "#ffd08a",
+    "g": "#7af0ff4c", "G": "#7af0ff1e", "q": "#3ae0f0a0", "Q": "#b8faffc8", "t": "#1a8aa0", "T": "#6af0ff",
+}
+
+
+def hex_edges(seed, inner):
+    """Which pixels of a tile lie on the seams of a honeycomb that repeats every 16 pixels."""
+    centres = [(4, 0), (12, 0), (0, 8), (8, 8), (16, 8), (4, 16), (12, 16), (-4, 0), (20, 0), (-4, 16), (20, 16), (0, -8), (8, -8), (16, -8), (0, 24), (8, 24), (16, 24)]
+    out = set()
+    for y in range(16):
+        for x in range(16):
+            ds = sorted(((x + 0.5 - cx) ** 2 + ((y + 0.5 - cy) * 1.15) ** 2) ** 0.5 for cx, cy in centres)
+            if ds[1] - ds[0] < inner:
+                out.add((x, y))
+    return out
+
+
+def co_fill(seed):
+    """Core: reactor plating in hexagonal cells, seams glowing cyan with coolant; variants show a
+    white-hot cell or a cell cracked open."""
+    t = blank("s")
+    seams = hex_edges(seed, 1.3)
+    for y in range(16):
+        for x in range(16):
+            if (x, y) in seams:
+                t[y][x] = "t" if (x + y) % 5 else "T"
+            elif h(x, y, seed + 120) % 19 == 0:
+                t[y][x] = "l"
+    if seed % 3 == 1:
+        for y in range(5, 12):
+            for x in range(5, 12):
+                if (x, y) not in seams and (x - 8) ** 2 + (y - 8) ** 2 < 5:
+                    t[y][x] = "B" if (x - 8) ** 2 + (y - 8) ** 2 < 2 else "b"
+    if seed % 3 == 2:
+        for k, (x, y) in enumerate(((3, 10), (4, 11), (5, 11), (6, 12), (7, 13), (8, 13))):
+            t[y][x] = "o" if k % 2 else "d"
+    return t
+
+
+def co_top(t, seed):
+    # A white-hot rim along every walkable top, with cyan coolant beading under it.
+    for x in range(16):
+        t[0][x] = "A" if x % 5 else "B"; t[1][x] = "a"; t[2][x] = "T" if x % 4 == 1 else "o"; t[3][x] = "d"
+    if seed == 1:
+        for x in (6, 7, 8):
+            t[0][x] = "b"
+
+
+def co_platform(part):
+    """A hexagonal grating with a coolant channel glowing through it."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "a"; t[1][x] = "l"; t[2][x] = "o" if x % 4 in (0, 3) else "T"; t[3][x] = "s"; t[4][x] = "o"
+    cols = (4, 11) if part == "m" else (4,) if part == "l" else (11,) if part == "r" else (7,)
+    for cx in cols:
+        for y in range(5, 8):
+            for x in range(cx - 2 + (y - 5), cx + 3 - (y - 5)):
+                t[y][x] = "o" if y == 7 else "t"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def co_back(seed):
+    """The reactor's inner hull: dark hexagonal cells with faint coolant seams; variants hold a
+    coolant port or a heat vent glowing orange."""
+    t = blank("k")
+    for (x, y) in hex_edges(seed, 1.0):
+        t[y][x] = "n" if (x * 3 + y) % 7 else "t"
+    if seed == 1:
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if r < 12:
+                    t[y][x] = "o" if r > 7 else ("t" if r > 2 else "d")
+    if seed == 2:
+        for y in range(6, 10):
+            for x in range(4, 12):
+                t[y][x] = "o" if y in (6, 9) or x in (4, 11) else ("d" if x % 2 else "n")
+        t[7][7] = "b"; t[7][8] = "b"
+    return t
+
+
+def co_far(seed):
+    """Far off: the reactor's heart, rings of cyan light round a white glow."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+            if seed == 0 and 40 < r < 50:
+                t[y][x] = "d"
+            if seed == 1 and (x in (7, 8) or 30 < r < 38):
+                t[y][x] = "t" if x in (7, 8) and y % 3 == 0 else "d"
+    return t
+
+
+def archives_core_deco(p, zone):
+    """The shared decoration set, with the archives' and the Core's own lamps, windows and screens."""
+    d = new_deco(p, zone)
+    lamp, win, screen = d[p + "_lamp"], blank(), blank()
+    if zone == "r":  # a green-shaded reading lamp with its amber bulb
+        for y in range(4, 8):
+            for x in range(4, 12):
+                lamp[y][x] = "t" if y < 6 else ("T" if y == 6 else "o") if x in (4, 11) else ("t" if y < 6 else "A" if 6 < x < 9 else "a")
+        # a great tape reel on the wall: a metal rim, the wound tape, a hub with three holes
+        for y in range(16):
+            for x in range(16):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if r < 56:
+                    win[y][x] = "o" if r > 49 else "l" if r > 40 else "B" if r > 30 else "b" if r > 12 else "s"
+        for (x, y) in ((7, 5), (8, 5), (5, 9), (10, 9), (7, 8), (8, 8)):
+            win[y][x] = "o"
+        # a data drum reader: a drum in its cradle with an amber readout
+        for y in range(2, 13):
+            for x in range(2, 14):
+                screen[y][x] = "o" if y in (2, 12) or x in (2, 13) else ("l" if y < 6 else "a" if y == 9 and 4 <= x <= 11 else "d")
+        for y in range(13, 16):
+            screen[y][4] = "d"; screen[y][11] = "d"
+    else:  # the Core: a cyan coolant tube
+        for y in range(3, 9):
+            for x in range(4, 12):
+                lamp[y][x] = "o" if x in (4, 11) or y in (3, 8) else ("Q" if 6 < x < 9 else "T")
+        # a hexagonal port looking into the coolant
+        for y in range(16):
+            for x in range(16):
+                dx, dy = abs(x - 7.5), abs(y - 7.5)
+                if dx + dy * 0.55 < 8 and dy < 7:
+                    win[y][x] = "o" if dx + dy * 0.55 > 6.8 or dy > 6 else ("Q" if (x + y) % 6 == 0 else "q" if y > 6 else "t")
+        # a reactor gauge: a needle in the white
+        for y in range(1, 13):
+            for x in range(2, 14):
+                r = (x - 7.5) ** 2 + (y - 6.5) ** 2
+                if r < 30:
+                    screen[y][x] = "o" if r > 22 else "a"
+        for k in range(5):
+            screen[6 - k // 2][7 - k // 2] = "b"
+        for y in range(13, 16):
+            screen[y][7] = "t"; screen[y][8] = "t"
+    d[p + "_window"], d[p + "_screen"] = win, screen
+    return d
+
+
+AR = (make_ground(ar_fill, ar_top), ar_platform, ar_back, ar_far, lambda: archives_core_deco("r", "r"))
+CO = (make_ground(co_fill, co_top), co_platform, co_back, co_far, lambda: archives_core_deco("k", "k"))
+
+
 ZONES = [
     ("junction", "j", J_PAL, j_ground, j_platform, j_back, j_far, j_deco,
      "Steel halls of the Junction: panels with sixteen edge forms, platforms, the back wall, the far night, lamps and fittings."),
@@ -1283,6 +1535,10 @@ ZONES = [
      "Switch rooms of the Electric zone: insulated panels with copper bus bars and live-rail edges, insulator decks, transformer coils, scopes, arc lamps and plasma."),
     ("garbage", "d", D_PAL, *GA,
      "Heaps of the Garbage: compacted scrap with a crust of refuse, planks on tyres, junk walls, refuse mountains, bare bulbs, broken sets and sludge."),
+    ("archives", "r", R_PAL, *AR,
+     "Shelving of the Lost Archives: drawer cabinets under dust, shelf boards on brackets, tape reels and data drums, far aisles, reading lamps and amber haze."),
+    ("core", "k", K_PAL, *CO,
+     "Reactor plating of the Core: hexagonal cells with coolant seams and white-hot rims, hex gratings, coolant ports, heat vents, gauges and cyan tubes."),
 ]
 
 

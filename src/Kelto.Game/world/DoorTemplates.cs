@@ -35,6 +35,7 @@ public static class DoorTemplates
         registry.Add(Garbage, BuildGarbage);
         registry.Add(Shuttle, BuildShuttle);
         registry.Add(Hidden, BuildHiddenArea);
+        registry.Add<UnlockDoorOnStart>("UnlockDoorOnStart");
     }
 
     // ---- doors -----------------------------------------------------------------------------------

@@ -41,6 +41,24 @@ public class RouteRunTests
     public void TheScriptedWalkCrossesTheGarbage() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d1-to-d8.txt"), 88, new[] { 88, 89, 92, 95 });
 
+    /// <summary>docs/rooms/r1-to-f6.txt (`--scene 140`): across the Lost Archives from the stair's ledge in r1 along the Oracle's aisle and the light door's hall into the Core.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheLostArchives() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "r1-to-f6.txt"), 140, new[] { 140, 141, 143, 150 });
+
+    /// <summary>docs/rooms/k1-to-k5.txt (`--scene 150`): across the Core from its gate through the reactor hall, the glitched room and the reactor's arena to the end of the route.
+    /// The Core's rooms are the extra map: the tiles the walk explores count to the extra completion and none to the main map.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheCore()
+    {
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "k1-to-k5.txt"), 150, new[] { 150, 151, 152, 153, 154 });
+        var game = GameManager.instance!;
+        var explored = Enumerable.Range(0, game.mapTiles.Length).Where(i => game.mapTiles[i].explored).ToList();
+        Assert.NotEmpty(explored);
+        Assert.All(explored, i => Assert.InRange(i, GameManager.MainMapTileCount, game.mapTiles.Length - 1));
+        Assert.Equal(explored.Count * GameManager.ExtraMapTileWeight / GameManager.ExtraMapTileCount, game.ExtraCompletionPercentage(), 3);
+    }
+
     /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
     static void Walk(string file, int start, int[] expected)
     {
