@@ -210,7 +210,7 @@ public static class BackerTemplates
         game.currentNumberText = Label(panel, "Number", new Vector2(0f, -13f), new Vector2(56f, 20f), MessageColor, TextAnchor.MiddleCenter, "");
         game.nutsImage = Picture(panel, "Nut", new Vector2(0f, -13f), new Vector2(32f, 32f), sprites.Get("nuts_icon"), Color.White);
         game.boltsImage = Picture(panel, "Bolt", new Vector2(0f, -13f), new Vector2(32f, 32f), sprites.Get("bolts_icon"), Color.White);
-        game.hideTurnImage = Picture(panel, "Turn", new Vector2(52f, -13f), new Vector2(32f, 20f), sprites.Get("nuts_turn_arrow"), Color.White);
+        game.hideTurnImage = Picture(panel, "Turn", new Vector2(56f, -13f), new Vector2(32f, 18f), sprites.Get("nuts_turn_arrow"), Color.White);
 
         // X and Y of the game, either side of the ring.
         Picture(panel, "Nuts number icon", new Vector2(-200f, -13f), new Vector2(32f, 32f), sprites.Get("nuts_icon"), Color.White);
