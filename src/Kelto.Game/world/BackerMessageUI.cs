@@ -19,6 +19,13 @@ public sealed class BackerMessageUI : Behaviour
     public Text? backerNameText;
     public bool isOpen;
 
+    /// <summary>
+    /// Set when a statue closes the panel while up is still held, so neither that statue nor a
+    /// neighbour opens it again with the same push; cleared once up is let go.
+    /// </summary>
+    internal bool pushHeldSinceClose;
+    internal int closedFrame;
+
     public float messageFadeSeconds = 1f, panelFadeSeconds = 0.8f, nameFadeSeconds = 1f, hideFadeSeconds = 0.5f;
 
     protected override void OnFirstFrame()

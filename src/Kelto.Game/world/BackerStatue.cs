@@ -34,9 +34,6 @@ public sealed class BackerStatue : Behaviour, IDialogue
     /// <summary>How far "Move Vertical" must be pushed, either way, to read the statue.</summary>
     public float pressUpThreshold = DialogueManager.PressUpThreshold;
 
-    /// <summary>Set when the panel closes while up is still held, so the same push does not open it again at once.</summary>
-    bool pushHeldSinceClose;
-    int closedFrame;
 
     protected override void OnFirstFrame()
     {
@@ -56,16 +53,16 @@ public sealed class BackerStatue : Behaviour, IDialogue
         if (panel.isOpen && (MobileInput.GetButtonDown(player, "UISubmit") || MobileInput.GetButtonDown(player, "UICancel")))
         {
             EndDialogueAction();
-            pushHeldSinceClose = true;
-            closedFrame = Time.FrameCount;
+            panel.pushHeldSinceClose = true;
+            panel.closedFrame = Time.FrameCount;
         }
         // The close frame still reads the menu controls, so only a later frame can show the push let go.
-        if (pushHeldSinceClose && !pushed && Time.FrameCount > closedFrame) pushHeldSinceClose = false;
+        if (panel.pushHeldSinceClose && !pushed && Time.FrameCount > panel.closedFrame) panel.pushHeldSinceClose = false;
 
         // 2. Reading it.
         playerInRange = boxDimensions != Vector2.Zero
             && PhysicsWorld.Of(Engine).OverlapBox(Transform.Position2D + boxCenter, boxDimensions, 0f, playerLayer) != null;
-        if (playerInRange && pushed && !panel.isOpen && !pushHeldSinceClose && !MobileInput.GetButtonDown(player, "Jump"))
+        if (playerInRange && pushed && !panel.isOpen && !panel.pushHeldSinceClose && !MobileInput.GetButtonDown(player, "Jump"))
         {
             TurnHero(Transform.Position.X + boxCenter.X);
             panel.Show(dialogue.sentences.Length > 0 ? dialogue.sentences[0] : "", backerName);

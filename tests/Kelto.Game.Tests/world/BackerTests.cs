@@ -81,21 +81,25 @@ public class BackerTests
     }
 
     [Fact]
-    public void UpHeldThroughTheCloseDoesNotOpenThePanelAgainUntilLetGo()
+    public void UpHeldThroughTheCloseOpensNoStatueAgainUntilLetGo()
     {
         var room = new Room();
-        var statue = room.Statue("Backer statue 0");
-        room.HeroBeside(statue);
+        var spot = room.FreeSpot();
+        var first = room.NewStatue("Backer statue 3", spot);
+        var neighbour = room.NewStatue("Backer statue 4", spot + new Vector2(0.6f, 0f));
+        HeroPlacement.Place(room.R.Hero, spot + new Vector2(0.3f, 0.05f), 1f);
+        room.R.Step(2);
+        Assert.True(first.playerInRange && neighbour.playerInRange);
         room.R.PressUp();
-        Assert.True(room.PanelOpen(statue));
+        Assert.True(room.PanelOpen(first));
         room.Host.SetAxis("Move Vertical", 1f);
         room.Press("UISubmit");
         room.R.Step(10);
-        Assert.False(room.PanelOpen(statue));
+        Assert.False(room.PanelOpen(first));
         room.Host.SetAxis("Move Vertical", 0f);
         room.R.Step(2);
         room.R.PressUp();
-        Assert.True(room.PanelOpen(statue));
+        Assert.True(room.PanelOpen(first));
     }
 
     [Fact]
