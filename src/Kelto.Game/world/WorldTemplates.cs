@@ -36,6 +36,7 @@ public static class WorldTemplates
         registry.Add(AmbientPropTemplates.HoopName, AmbientPropTemplates.BuildHoop);
         DoorTemplates.Register(registry);
         ExitTemplates.Register(registry);
+        BackerTemplates.Register(registry);
         return registry;
     }
 }
