@@ -72,7 +72,8 @@ public static partial class AmbientPropTemplates
         var hang = Child(go, "Bell");
         var sr = Sprite(hang, "bell", -1);
         bell.anim = Animate(go, BellName, sr);
-        Box(go, new Vector2(1f, 1.1f), trigger: true, new Vector2(0f, -0.6f));
+        // Reaches down to the head of a hero walking under it.
+        Box(go, new Vector2(1f, 2.2f), trigger: true, new Vector2(0f, -1.2f));
     }
 
     /// <summary>A crackling line between two insulator posts, spread over the room's box; hurts only where the room says so.</summary>
