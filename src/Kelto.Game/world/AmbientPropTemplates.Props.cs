@@ -126,6 +126,18 @@ public static partial class AmbientPropTemplates
     }
 }
 
+public static partial class AmbientPropTemplates
+{
+    /// <summary>A loose iron weight for the mouse swing test: the first click hangs it from the pointer.</summary>
+    public static void BuildHook(GameObject go)
+    {
+        Sprite(go, "hook_weight", SortingOrder);
+        Body(go, BodyKind.Dynamic);
+        Box(go, new Vector2(0.6f, 0.6f), trigger: false);
+        go.AddComponent<Hook>().checker = true;
+    }
+}
+
 /// <summary>Fits a chain to its box in the room: a tall box runs the chain down, a wide one along.</summary>
 public sealed class ChainBox : Behaviour
 {

@@ -18,7 +18,7 @@ public static partial class AmbientPropTemplates
     public const string ClockName = "ClockCog", RopeName = "ParabolicRope", HoopName = "BasketballHoop",
         ComputerName = "ComputerTyping", CogsName = "CogRings", ChainsName = "InfiniteChains", PillarName = "TrashPillarAnimation",
         CyclingPillarName = "TrashPillarCycle", BellName = "BellSwing", LineName = "LineController", BallName = "Ball",
-        SiphonName = "SiphonParticlesToPlayer";
+        SiphonName = "SiphonParticlesToPlayer", HookName = "Hook";
     /// <summary>Where the energy line's two posts stand about its origin, unless the room's box is wider.</summary>
     public static readonly Vector2 LineStart = new(-3f, 0f), LineEnd = new(3f, 0f);
     /// <summary>A trash pillar's height, and how far below its object it waits (as its animation keeps it).</summary>
@@ -40,6 +40,7 @@ public static partial class AmbientPropTemplates
         registry.Add(LineName, BuildLine);
         registry.Add(BallName, BuildBall);
         registry.Add(SiphonName, BuildSiphon);
+        registry.Add(HookName, BuildHook);
     }
     /// <summary>Where the rope's two ends sit about its origin, unless the room moves them.</summary>
     public static readonly Vector2 RopeStart = new(-3f, 0f), RopeEnd = new(3f, 0f);

@@ -215,3 +215,33 @@ public class AmbientPropBehaviourTests
         Assert.All(buffer.Take(n), p => Assert.True(float.IsFinite(p.Position.X) && float.IsFinite(p.Position.Y)));
     }
 }
+
+public class HookTests
+{
+    [Fact]
+    public void AClickHangsTheWeightOnADrivenHingeAndTheNextLetsItGo()
+    {
+        var room = new HazardRoom();
+        var hook = room.Place<Hook>(AmbientPropTemplates.HookName, new Vector2(3f, 4f));
+        room.Step();
+        Assert.True(hook.checker);
+        hook.Hang(new Vector2(3f, 6f)); // the hero stands still: the motor turns clockwise
+        Assert.Equal(-hook.mSpeed, hook.rope!.motorSpeed);
+        Assert.False(hook.checker);
+        room.Seconds(2f);
+        var offset = hook.Transform.Position2D - new Vector2(3f, 6f);
+        Assert.Equal(2f, offset.Length(), 1); // pinned at its distance
+        // Clockwise from straight down is toward the left: about 20 degrees in 2 s.
+        float turned = MathHelper.ToDegrees(MathF.Atan2(offset.X, -offset.Y));
+        Assert.InRange(turned, -23f, -17f);
+
+        var devices = room.Room.Rig.Host.Devices;
+        devices.MouseDown(Kelto.Engine.Input.MouseButton.Left);
+        room.Step();
+        devices.MouseUp(Kelto.Engine.Input.MouseButton.Left);
+        room.Step();
+        Assert.Null(hook.rope);
+        Assert.True(hook.checker);
+        Assert.Null(hook.GetComponent<PointerHinge>());
+    }
+}
