@@ -79,6 +79,17 @@ public class AmbientPropBehaviourTests
     }
 
     [Fact]
+    public void ALineWhoseEndIsDestroyedGoesOutInsteadOfFailing()
+    {
+        var room = new HazardRoom();
+        var (line, a, _) = FreeLine(room, damage: true);
+        room.Step();
+        room.Engine.Destroy(a);
+        room.Step(2);
+        Assert.False(line.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AHarmlessLineSwitchesItsColliderOffAndStepsItsTexturesAtItsRate()
     {
         var room = new HazardRoom();
@@ -121,6 +132,11 @@ public class AmbientPropBehaviourTests
         Assert.Equal(8f, along.Transform.LocalPosition.Y);
         room.Seconds(1.5f); // started over
         Assert.Equal(0.25f, along.Transform.LocalPosition.X, 0.02f);
+
+        // A chain with no slide time stands where it is put.
+        var still = room.Place<InfiniteChains>(AmbientPropTemplates.ChainsName, new Vector2(-4f, 8f), c => c.duration = 0f);
+        room.Step(5);
+        Assert.Equal(new Vector3(-4f, 8f, 0f), still.Transform.LocalPosition);
     }
 
     [Theory]
