@@ -174,6 +174,7 @@ public static class Events
         new("event:/Interactables/Badge of Steel reward/Laser loop", L.Laser, 1.2f),
         new("event:/Interactables/Badge of Steel reward/Latch opens", F.Clunk, 1.3f),
         new("event:/Interactables/Badge of Steel reward/Reward rising", F.Swell, 1.2f),
+        new("event:/Interactables/Bell", (k, s) => Combine(F.Bell(0.8f, s), F.Tink(0.6f, s))),
         new("event:/Interactables/Capsule Elevator/CapsuleElevatorClose", F.Clunk, 0.9f),
         new("event:/Interactables/Capsule Elevator/CapsuleElevatorOpen", (k, s) => Combine(F.Hiss(1.2f, s), F.Clunk(1.1f, s))),
         new("event:/Interactables/CarrierBird/Transfer", F.Clinks),

@@ -1,15 +1,47 @@
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Drawing;
+using Kelto.Engine.Level;
 using Kelto.Engine.Physics;
 using Microsoft.Xna.Framework;
+using static Kelto.World.HazardParts;
 
 namespace Kelto.World;
 
-/// <summary>The ambient props rooms place: the play-time clock, the sagging rope and the hoop.</summary>
-public static class AmbientPropTemplates
+/// <summary>
+/// The ambient props rooms place: the play-time clock, the sagging rope, the hoop and its ball,
+/// typing computers, tumbling cog rings, endless chains, trash pillars, bells, energy lines and
+/// particles drawn into the hero.
+/// </summary>
+public static partial class AmbientPropTemplates
 {
-    public const string ClockName = "ClockCog", RopeName = "ParabolicRope", HoopName = "BasketballHoop";
+    public const string ClockName = "ClockCog", RopeName = "ParabolicRope", HoopName = "BasketballHoop",
+        ComputerName = "ComputerTyping", CogsName = "CogRings", ChainsName = "InfiniteChains", PillarName = "TrashPillarAnimation",
+        CyclingPillarName = "TrashPillarCycle", BellName = "BellSwing", LineName = "LineController", BallName = "Ball",
+        SiphonName = "SiphonParticlesToPlayer", HookName = "Hook";
+    /// <summary>Where the energy line's two posts stand about its origin, unless the room's box is wider.</summary>
+    public static readonly Vector2 LineStart = new(-3f, 0f), LineEnd = new(3f, 0f);
+    /// <summary>A trash pillar's height, and how far below its object it waits (as its animation keeps it).</summary>
+    public const float PillarHeight = 4.5f, PillarDepth = 4.75f;
+    /// <summary>Props drawn behind the room's ground tiles, in front of its wall decoration.</summary>
+    const string BackLayer = "Background";
+
+    public static void Register(TemplateRegistry registry)
+    {
+        registry.Add(ClockName, BuildClock);
+        registry.Add(RopeName, BuildRope);
+        registry.Add(HoopName, BuildHoop);
+        registry.Add(ComputerName, BuildComputer);
+        registry.Add(CogsName, BuildCogRings);
+        registry.Add(ChainsName, BuildChains);
+        registry.Add(PillarName, go => BuildPillar(go, "TrashPillar"));
+        registry.Add(CyclingPillarName, go => BuildPillar(go, "TrashPillarCycle"));
+        registry.Add(BellName, BuildBell);
+        registry.Add(LineName, BuildLine);
+        registry.Add(BallName, BuildBall);
+        registry.Add(SiphonName, BuildSiphon);
+        registry.Add(HookName, BuildHook);
+    }
     /// <summary>Where the rope's two ends sit about its origin, unless the room moves them.</summary>
     public static readonly Vector2 RopeStart = new(-3f, 0f), RopeEnd = new(3f, 0f);
 

@@ -43,4 +43,5 @@ sealed class HazardRoom
 
     public void Step(int frames = 1) => Room.Step(frames);
     public void Seconds(float s) => Room.Seconds(s);
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Room.Rig.Host.RunUntil(condition, maxFrames);
 }
