@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
     {
         if (b.thinness < 0f) Measure(b, body);
         float travel = (body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * b.reach) * dt;
-        return travel >= 0.5f * b.thinness;
+        return travel > 0f && travel >= 0.5f * b.thinness;
     }
 
     /// <summary>Half the thinnest solid shape of a body (from each shape's middle to its nearest side) and its reach from the origin.</summary>
@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
                 thin = MathF.Min(thin, HalfThickness(f.Shape));
             }
         }
-        b.thinness = float.IsPositiveInfinity(thin) ? 0f : thin;
+        b.thinness = thin; // a body of sensors alone touches nothing solid: never swept
         b.reach = reach;
     }
 
