@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
             var collidesWith = (Category)Layers.CollisionMask(c.builtLayer);
             foreach (var shape in shapeScratch)
             {
-                var f = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = material.Friction, Restitution = material.Bounciness };
+                var f = new Fixture(shape) { Tag = c, Friction = material.Friction, Restitution = material.Bounciness };
                 body.Add(f);
                 // Aether filters through the fixture's body, so the categories go on after it is added.
                 f.CollisionCategories = category;

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         aether = new AetherWorld(DefaultGravity);
         aether.ContactManager.BeginContact = contacts.Begin;
         aether.ContactManager.EndContact = contacts.End;
+        aether.ContactManager.PreSolve = LeaveTriggersUnsolved;
         Layers = new PhysicsLayers();
         Layers.PairChanged += Refilter;
     }
@@ -69,6 +70,20 @@ public sealed partial class PhysicsWorld
         engine.AddPhaseHandler(FramePhase.FixedStep, world.Step);
         return world;
     }
+
+    /// <summary>
+    /// Triggers are ordinary fixtures whose contacts are switched off before the solver sees
+    /// them (Aether switches every contact back on at each update), rather than Aether sensors:
+    /// a sensor's overlap test allocates on every step for every trigger touching something,
+    /// while the ordinary contact test does not. Switched-off contacts push nothing, join no
+    /// island and stop no sweep, and still begin and end as they touch.
+    /// </summary>
+    static void LeaveTriggersUnsolved(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider { IsTrigger: true };
 
     public GameEngine Engine => engine;
     public PhysicsLayers Layers { get; }
@@ -160,7 +175,7 @@ public sealed partial class PhysicsWorld
         var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
         foreach (var f in body.FixtureList)
         {
-            if (f.IsSensor) continue;
+            if (IsTrigger(f)) continue;
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
                 f.Shape.ComputeAABB(out var box, ref identity, child);

@@ -318,4 +318,22 @@ public class DragTests
         float y = body.Transform.Position2D.Y;
         Assert.True(y > 0f && y < half + 0.05f, $"ended at {y}");
     }
+
+    // Triggers take part in contacts but never push or stop anything, even a body fast enough to be swept.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(90f)]
+    public void ABodyPassesThroughATriggerAndIsHeardGoingThrough(float speed)
+    {
+        var rig = new PhysicsRig();
+        var gate = PhysicsRig.StaticBox("gate", new Vector2(0f, 0f), new Vector2(0.2f, 4f), trigger: true);
+        var log = gate.GameObject.AddComponent<ContactLog>();
+        var body = PhysicsRig.DynamicBox("pellet", new Vector2(-3f, 0f), new Vector2(0.1f, 0.1f));
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(speed, 0f);
+        rig.Step((int)(8f / speed / 0.02f) + 2);
+        Assert.True(body.Transform.Position2D.X > 3f, $"stopped at {body.Transform.Position2D.X}");
+        Assert.Equal(speed, body.Velocity.X, 3);
+        if (speed < 10f) Assert.Contains("TriggerBegin:pellet", log.Lines); // a slow body is seen inside; a fast one may skip it in one step
+    }
 }
