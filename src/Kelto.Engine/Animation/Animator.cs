@@ -297,8 +297,12 @@ public sealed class Animator : Component
         if (chosen == null) return false;
         var target = controller.FindState(chosen.To);
         if (target == null) { Log.WarningOnce("animto:" + controller.Name + ":" + chosen.To, "Transition to a missing state \"" + chosen.To + "\" in " + controller.Name + "."); return false; }
-        foreach (var c in chosen.Conditions)
+        var used = chosen.Conditions;
+        for (int i = 0; i < used.Count; i++) // by index: a foreach over the list's interface would allocate its enumerator
+        {
+            var c = used[i];
             if (controller.FindParameter(c.Parameter)?.Type == AnimatorParameterType.Trigger) values[c.Parameter] = 0f;
+        }
         transitionsThisPass++;
         Enter(target, 0f, exitOld: true);
         return true;

@@ -69,6 +69,7 @@ public sealed class AudioCore
         var voice = system.AddVoice(new EventVoice
         {
             Description = desc,
+            Keepable = false,
             Layers = new[] { AudioSystem.NewLayer(desc.Layers[0], sound.Clip) },
         });
         var instance = new EventInstance(system, voice.Slot, voice.Generation);

@@ -7,8 +7,29 @@ public sealed partial class AudioSystem
 {
     internal EventVoice NewVoice(EventDescription desc)
     {
-        var layers = desc.Layers.Select(l => NewLayer(l, bank.GetClip(l.Sound))).ToArray();
+        if (spareVoices.TryGetValue(desc, out var spare) && spare.Count > 0)
+        {
+            var reused = spare.Pop();
+            reused.Reset();
+            return AddVoice(reused);
+        }
+        var layers = new EventVoice.Layer[desc.Layers.Length];
+        for (int i = 0; i < layers.Length; i++) layers[i] = NewLayer(desc.Layers[i], bank.GetClip(desc.Layers[i].Sound));
         return AddVoice(new EventVoice { Description = desc, Layers = layers });
+    }
+
+    // Finished voices of an event, kept for its next play, so a sound played again and again (a
+    // saw's whine, dripping water) makes no garbage. Voices with streamed layers are not kept:
+    // each owns a decoder that is closed when it ends.
+    readonly Dictionary<EventDescription, Stack<EventVoice>> spareVoices = new(ReferenceEqualityComparer.Instance);
+    const int SparePerEvent = 8;
+
+    void Keep(EventVoice v)
+    {
+        if (!v.Keepable) return;
+        foreach (var layer in v.Layers) if (layer.Stream != null) return;
+        if (!spareVoices.TryGetValue(v.Description, out var spare)) spareVoices[v.Description] = spare = new Stack<EventVoice>();
+        if (spare.Count < SparePerEvent) spare.Push(v);
     }
 
     internal static EventVoice.Layer NewLayer(EventLayer description, SoundClip? clip) => new()
@@ -44,6 +65,7 @@ public sealed partial class AudioSystem
         slots[v.Slot] = null;
         generationOf[v.Slot] = v.Generation + 1;
         freeSlots.Add(v.Slot);
+        Keep(v);
     }
 
     /// <summary>Starts a voice, or restarts it from the top at full level when it is already playing.</summary>

@@ -28,6 +28,8 @@ internal sealed class EventVoice
     public required Layer[] Layers;
     public PlaybackState State = PlaybackState.Stopped;
     public bool Released, OneShot, StartedOnce;
+    /// <summary>False for a voice made for one sound outside the bank, which is never played again.</summary>
+    public bool Keepable = true;
     public float Volume = 1f;
     public readonly Dictionary<string, float> Parameters = new(StringComparer.Ordinal);
     public Vector3 Position;
@@ -47,6 +49,20 @@ internal sealed class EventVoice
         if (Parameters.TryGetValue(name, out var v)) return v;
         if (system.TryGetGlobal(name, out v)) return v;
         return Description.ParameterDefaults.TryGetValue(name, out v) ? v : 0f;
+    }
+
+    /// <summary>Back to the state of a voice just made, for its next play (its clips and sizes stay).</summary>
+    public void Reset()
+    {
+        State = PlaybackState.Stopped;
+        Released = OneShot = StartedOnce = Paused = false;
+        Volume = Fade = 1f;
+        Parameters.Clear();
+        Position = default;
+        Attached = null;
+        StartOrder = 0;
+        filterL = filterR = 0f;
+        foreach (var l in Layers) { l.Position = 0; l.Finished = false; l.GainL = l.GainR = 0f; }
     }
 
     public void Restart()

@@ -75,6 +75,7 @@ public sealed class Body2D : Component
     internal Vector2 frozenPosition;
     internal float frozenAngle;
     internal List<Collider> attached = new();
+    internal float thinness = -1f, reach; // half the thinnest solid shape and the farthest point from the origin; -1 until measured
     internal Vector2 drawFrom;      // the pose at the start of the last step, where drawing blends from
     internal bool snapDraw;         // a teleport: the next push starts drawing afresh from the new pose
 
@@ -289,6 +290,7 @@ public sealed class Body2D : Component
     /// <summary>Keeps the chosen mass after fixtures change (Aether recomputes it from their areas), scaling the turning inertia alike.</summary>
     internal void ApplyMass()
     {
+        thinness = -1f; // the fixtures changed: measure again before the next step
         var b = aether;
         if (b == null || b.BodyType != AetherBodyType.Dynamic) return;
         float computed = b.Mass;

@@ -22,7 +22,7 @@ public abstract class Collider : Component
     PhysicsMaterial? material;
 
     internal PhysicsWorld? world;
-    internal bool wanted, inWorld, dirtyQueued, rebuild, materialDirty, pullClean;
+    internal bool wanted, inWorld, dirtyQueued, rebuild, reshape, materialDirty, pullClean;
     internal List<Fixture> fixtures = new();
     internal Body? ownBody;
     internal Body2D? host;
@@ -80,6 +80,20 @@ public abstract class Collider : Component
         world?.MarkDirty(this);
     }
 
+    /// <summary>
+    /// Call when only the shape's points moved: the world first tries to move the fixture's shape
+    /// in place (no new fixtures, so a shape that moves every frame makes no garbage), and
+    /// rebuilds when the collider cannot.
+    /// </summary>
+    protected void PointsChanged()
+    {
+        reshape = true;
+        world?.MarkDirty(this);
+    }
+
+    /// <summary>Moves the built shapes to the collider's current points; false when they must be rebuilt.</summary>
+    internal virtual bool ReshapeInPlace(in Affine2 toBody, List<Fixture> built) => false;
+
     protected override void OnEnable() => (world ??= PhysicsWorld.Of(Engine)).Want(this);
 
     protected override void OnDisable() => world?.Unwant(this);
@@ -87,7 +101,7 @@ public abstract class Collider : Component
     protected override void OnCopied(Component original)
     {
         world = null;
-        wanted = inWorld = dirtyQueued = rebuild = materialDirty = false;
+        wanted = inWorld = dirtyQueued = rebuild = reshape = materialDirty = false;
         fixtures = new List<Fixture>();
         ownBody = null;
         host = null;

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Kelto.Engine.Physics;
 
@@ -31,8 +32,25 @@ public sealed class EdgeCollider : Collider
             for (int i = 0; i < points.Length && same; i++) same = points[i] == value[i];
             if (same) return;
         }
+        if (value.Count == points.Length)
+        {
+            // Same number of points: copy them over, so a line moved every frame allocates nothing.
+            for (int i = 0; i < points.Length; i++) points[i] = value[i];
+            PointsChanged();
+            return;
+        }
         points = value.ToArray();
         ShapeChanged();
+    }
+
+    internal override bool ReshapeInPlace(in Affine2 toBody, List<Fixture> built)
+    {
+        if (points.Length != 2 || built.Count != 1 || built[0].Shape is not EdgeShape edge) return false;
+        var a = toBody.Apply(points[0] + Offset);
+        var b = toBody.Apply(points[1] + Offset);
+        if (Vector2.DistanceSquared(a, b) < 1e-10f) return false; // the rebuild drops a zero-length line
+        edge.Set(a, b);
+        return true;
     }
 
     internal override void BuildShapes(in Affine2 toBody, List<Shape> shapes)

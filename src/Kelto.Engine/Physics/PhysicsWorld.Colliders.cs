@@ -53,15 +53,34 @@ public sealed partial class PhysicsWorld
         if (c.inWorld && !c.rebuild && host == c.host)
         {
             if (c.materialDirty) ApplyMaterial(c);
+            if (c.reshape && !Reshape(c)) Build(c, host);
             return;
         }
         Build(c, host);
     }
 
+    /// <summary>
+    /// Moves a collider's shapes to its new points without new fixtures, then brings the broad
+    /// phase up to date: a static body of its own is set where it stands (which refreshes its
+    /// boxes), a host body is woken so its next step does.
+    /// </summary>
+    bool Reshape(Collider c)
+    {
+        c.reshape = false;
+        if (!c.ReshapeInPlace(c.placement, c.fixtures)) return false;
+        if (c.ownBody != null) c.ownBody.SetTransform(c.ownPose, c.ownAngle);
+        else if (c.host?.aether is { } body)
+        {
+            if (body.BodyType == BodyType.Static) body.SetTransform(body.Position, body.Rotation);
+            else body.Awake = true;
+        }
+        return true;
+    }
+
     void Build(Collider c, Body2D? host)
     {
         DetachFixtures(c);
-        c.rebuild = c.materialDirty = false;
+        c.rebuild = c.reshape = c.materialDirty = false;
         var t = c.Transform;
         Body body;
         if (host != null)
@@ -79,6 +98,7 @@ public sealed partial class PhysicsWorld
             {
                 c.ownBody = aether.CreateBody(pose, angle, BodyType.Static);
                 c.ownBody.Tag = c;
+                c.ownBody.IgnoreCCD = true; // moving bodies sweep themselves when they must (see NeedsSweep)
             }
             else if (pose != c.ownPose || angle != c.ownAngle) c.ownBody.SetTransform(pose, angle);
             c.ownPose = pose;
@@ -102,7 +122,7 @@ public sealed partial class PhysicsWorld
             var collidesWith = (Category)Layers.CollisionMask(c.builtLayer);
             foreach (var shape in shapeScratch)
             {
-                var f = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = material.Friction, Restitution = material.Bounciness };
+                var f = new Fixture(shape) { Tag = c, Friction = material.Friction, Restitution = material.Bounciness };
                 body.Add(f);
                 // Aether filters through the fixture's body, so the categories go on after it is added.
                 f.CollisionCategories = category;

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         aether = new AetherWorld(DefaultGravity);
         aether.ContactManager.BeginContact = contacts.Begin;
         aether.ContactManager.EndContact = contacts.End;
+        aether.ContactManager.PreSolve = LeaveTriggersUnsolved;
         Layers = new PhysicsLayers();
         Layers.PairChanged += Refilter;
     }
@@ -69,6 +70,20 @@ public sealed partial class PhysicsWorld
         engine.AddPhaseHandler(FramePhase.FixedStep, world.Step);
         return world;
     }
+
+    /// <summary>
+    /// Triggers are ordinary fixtures whose contacts are switched off before the solver sees
+    /// them (Aether switches every contact back on at each update), rather than Aether sensors:
+    /// a sensor's overlap test allocates on every step for every trigger touching something,
+    /// while the ordinary contact test does not. Switched-off contacts push nothing, join no
+    /// island and stop no sweep, and still begin and end as they touch.
+    /// </summary>
+    static void LeaveTriggersUnsolved(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref nkast.Aether.Physics2D.Collision.Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
+    internal static bool IsTrigger(Fixture f) => f.Tag is Collider { IsTrigger: true };
 
     public GameEngine Engine => engine;
     public PhysicsLayers Layers { get; }
@@ -120,7 +135,7 @@ public sealed partial class PhysicsWorld
         foreach (var b in bodies)
         {
             var body = b.aether!;
-            if (body.BodyType != BodyType.Dynamic) continue;
+            if (body.BodyType != BodyType.Dynamic) { body.IgnoreCCD = true; continue; } // see NeedsSweep
             float scale = b.GravityScale;
             if (scale != 1f && scale != 0f && body.Awake) body.ApplyForce(g * (scale * body.Mass));
             var freeze = b.Constraints & BodyConstraints.FreezePosition;
@@ -133,6 +148,57 @@ public sealed partial class PhysicsWorld
                 body.LinearVelocity = v;
             }
             if ((b.Drag > 0f || b.AngularDrag > 0f) && body.Awake) Damp(b, body, g * scale, dt);
+            bool sweep = NeedsSweep(b, body, dt);
+            body.IsBullet = sweep;
+            body.IgnoreCCD = !sweep;
+        }
+    }
+
+    /// <summary>
+    /// Whether a body could pass through something thin in this step: it moves farther than half
+    /// of its thinnest solid shape. Only such a body is swept by Aether's continuous pass (marked a
+    /// bullet; every static and kinematic body, ground included, leaves the sweep to the moving
+    /// one), since the sweep allocates for every contact it tests and a body that moves less is
+    /// caught by the ordinary contacts anyway.
+    /// </summary>
+    static bool NeedsSweep(Body2D b, Body body, float dt)
+    {
+        if (b.thinness < 0f) Measure(b, body);
+        float travel = (body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * b.reach) * dt;
+        return travel > 0f && travel >= 0.5f * b.thinness;
+    }
+
+    /// <summary>Half the thinnest solid shape of a body (from each shape's middle to its nearest side) and its reach from the origin.</summary>
+    static void Measure(Body2D b, Body body)
+    {
+        float thin = float.PositiveInfinity, reach = 0f;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var f in body.FixtureList)
+        {
+            if (IsTrigger(f)) continue;
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, child);
+                reach = MathF.Max(reach, MathF.Max(box.LowerBound.Length(), box.UpperBound.Length()));
+                thin = MathF.Min(thin, HalfThickness(f.Shape));
+            }
+        }
+        b.thinness = thin; // a body of sensors alone touches nothing solid: never swept
+        b.reach = reach;
+    }
+
+    static float HalfThickness(nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        switch (shape)
+        {
+            case nkast.Aether.Physics2D.Collision.Shapes.CircleShape c: return c.Radius;
+            case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape p:
+                var centre = p.MassData.Centroid;
+                float least = float.PositiveInfinity;
+                for (int i = 0; i < p.Vertices.Count; i++)
+                    least = MathF.Min(least, Vector2.Dot(p.Normals[i], p.Vertices[i] - centre));
+                return MathF.Max(0f, least) + p.Radius;
+            default: return 0f; // a line has no inside: always swept
         }
     }
 

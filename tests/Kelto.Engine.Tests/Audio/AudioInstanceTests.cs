@@ -173,6 +173,38 @@ public class AudioInstanceTests
     }
 
     [Fact]
+    public void A_finished_sound_played_again_starts_afresh_whatever_its_last_play_was_set_to()
+    {
+        // A finished voice is kept and reused for the event's next play: nothing of the old play may carry over.
+        var fresh = new AudioFixture();
+        fresh.Audio.CreateInstance("event:/Test/Loop").Start();
+        fresh.Host.Step(5);
+        float level = fresh.LastLeft;
+        Assert.True(level > 0.1f);
+
+        var f = new AudioFixture();
+        var first = f.Audio.CreateInstance("event:/Test/Loop");
+        first.SetVolume(0.25f);
+        first.SetPaused(true);
+        first.Set3DPosition(new Vector3(40f, 0f, 0f));
+        first.Start();
+        f.Host.Step(3);
+        first.Stop(StopMode.Immediate);
+        first.Release();
+        f.Host.Step();
+        Assert.False(first.IsValid);
+
+        var again = f.Audio.CreateInstance("event:/Test/Loop");
+        Assert.Equal((1f, false, Vector3.Zero), (again.GetVolume(), again.GetPaused(), again.Get3DPosition()));
+        again.Start();
+        f.Host.Step(5);
+        Assert.Equal(PlaybackState.Playing, again.GetPlaybackState());
+        Assert.Equal(level, f.LastLeft, 3);            // as loud as a first play, from the top
+        first.SetVolume(0f);                           // the old handle reaches nothing
+        Assert.Equal(1f, again.GetVolume());
+    }
+
+    [Fact]
     public void One_shots_play_to_their_end_and_free_themselves_and_empty_or_unknown_paths_play_nothing()
     {
         var f = new AudioFixture();

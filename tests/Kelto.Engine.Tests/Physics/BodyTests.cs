@@ -299,4 +299,41 @@ public class DragTests
         Assert.Equal(20f * MathF.Pow(1f / 1.2f, 10), body.Velocity.X, 3);
         Assert.Equal(90f * MathF.Pow(1f / 1.1f, 10), body.AngularVelocity, 2);
     }
+
+    // The continuous sweep is left to bodies fast enough to cross a thin floor in one step; slower
+    // ones are held by the ordinary contacts. Either way nothing passes through the floor.
+    [Theory]
+    [InlineData(0.05f, 90f)]   // a pellet far faster than its size per step: swept
+    [InlineData(0.05f, 2f)]    // the same pellet slow
+    [InlineData(0.5f, 12f)]    // a hero-sized box at a run: held by the contacts alone
+    [InlineData(0.5f, 90f)]
+    public void NothingFallsThroughAThinFloorWhateverItsSpeed(float half, float speed)
+    {
+        var rig = new PhysicsRig();
+        PhysicsRig.StaticBox("floor", new Vector2(0f, -0.05f), new Vector2(40f, 0.1f));
+        var body = PhysicsRig.DynamicBox("pellet", new Vector2(0f, 3f), new Vector2(2f * half, 2f * half));
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(0f, -speed);
+        rig.Step(100);
+        float y = body.Transform.Position2D.Y;
+        Assert.True(y > 0f && y < half + 0.05f, $"ended at {y}");
+    }
+
+    // Triggers take part in contacts but never push or stop anything, even a body fast enough to be swept.
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(90f)]
+    public void ABodyPassesThroughATriggerAndIsHeardGoingThrough(float speed)
+    {
+        var rig = new PhysicsRig();
+        var gate = PhysicsRig.StaticBox("gate", new Vector2(0f, 0f), new Vector2(0.2f, 4f), trigger: true);
+        var log = gate.GameObject.AddComponent<ContactLog>();
+        var body = PhysicsRig.DynamicBox("pellet", new Vector2(-3f, 0f), new Vector2(0.1f, 0.1f));
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(speed, 0f);
+        rig.Step((int)(8f / speed / 0.02f) + 2);
+        Assert.True(body.Transform.Position2D.X > 3f, $"stopped at {body.Transform.Position2D.X}");
+        Assert.Equal(speed, body.Velocity.X, 3);
+        if (speed < 10f) Assert.Contains("TriggerBegin:pellet", log.Lines); // a slow body is seen inside; a fast one may skip it in one step
+    }
 }

@@ -226,4 +226,34 @@ public class QueryTests
         // A probe inside a solid shape touches it; a line has no inside but a probe across it touches.
         Assert.NotNull(rig.World.OverlapBox(new Vector2(0f, 0.9f), new Vector2(0.5f, 0.5f), 30f));
     }
+
+    // A line moved every frame (a sweeping laser) keeps its fixture and moves its shape in place;
+    // queries and contacts must follow it, on a body of its own and on a moving host alike.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALineMovedEveryFrameIsMetWhereItNowIs(bool hosted)
+    {
+        var rig = new PhysicsRig();
+        var go = PhysicsRig.Object("laser", Vector2.Zero);
+        if (hosted) go.AddComponent<Body2D>().BodyType = BodyKind.Kinematic;
+        var edge = go.AddComponent<EdgeCollider>();
+        edge.IsTrigger = true;
+        edge.SetPoints(new[] { new Vector2(-1f, 0f), new Vector2(1f, 0f) });
+        var target = PhysicsRig.DynamicBox("hero", new Vector2(10f, 0f), new Vector2(1f, 1f));
+        target.GravityScale = 0f;
+        var log = target.GameObject.AddComponent<ContactLog>();
+        rig.Step();
+        Assert.Empty(log.Lines);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            edge.SetPoints(new[] { new Vector2(i - 1f, 0f), new Vector2(i + 1f, 0f) });
+            rig.Step();
+        }
+        // The line now spans x 9..11 through the resting box (x 9.5..10.5); a ray beside the box meets the line.
+        Assert.Contains("TriggerBegin:laser", log.Lines);
+        Assert.Same(edge, rig.World.Raycast(new Vector2(10.8f, 3f), -Vector2.UnitY, 10f).Collider);
+        Assert.Null(rig.World.Raycast(new Vector2(0f, 3f), -Vector2.UnitY, 10f).Collider);
+    }
 }
