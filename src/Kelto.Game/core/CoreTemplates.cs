@@ -76,6 +76,12 @@ public static class CoreTemplates
         registry.Add<LightAnimation>("LightAnimation");
         registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
         registry.Add("LampLight", LightTemplates.BuildLampLight);
+        registry.Add("Candle", LightTemplates.BuildCandle);
+        registry.Add("LightMask", LightTemplates.BuildLightMask);
+        registry.Add("Lightning", LightTemplates.BuildLightning);
+        registry.Add("Tombstone", LightTemplates.BuildTombstone);
+        registry.Add("Compressor", LightTemplates.BuildCompressor);
+        registry.Add("InsectSwarm", LightTemplates.BuildInsects);
     }
 
     /// <summary>
