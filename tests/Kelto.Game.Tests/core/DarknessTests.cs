@@ -101,6 +101,22 @@ public class DarknessTests
         Assert.Equal(0f, area.DarknessAt(Vector2.Zero), 2); // no longer in view: no veil there
     }
 
+    [Fact]
+    public void ACandleStruckByTheSwordLightsTheDarkAroundIt()
+    {
+        var host = Host();
+        var area = new GameObject("Dark area").AddComponent<DarknessLayer>();
+        var original = GameObject.CreateTemplate("Candle");
+        LightTemplates.BuildCandle(original);
+        var candle = host.Engine.Create(original, new Vector2(2f, -1f));
+        host.Step();
+        var flameAt = new Vector2(2f, -0.3f);
+        Assert.Equal(area.darkness, area.DarknessAt(flameAt), 2);
+        ((IDamageable)candle.GetComponent<Candle>()!).TakeDamage(3, 1, Vector2.Zero);
+        host.Step();
+        Assert.Equal(0f, area.DarknessAt(flameAt), 2);
+    }
+
     // The rooms that are dark, and what lights them: the bulb when it is owned, else the hero's small lamp, and the lamps that still burn.
     [Theory]
     [InlineData(false)]
