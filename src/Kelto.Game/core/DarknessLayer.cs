@@ -88,7 +88,8 @@ public sealed class DarknessLayer : Behaviour
         originY = y0;
 
         Array.Clear(light, 0, w * h);
-        foreach (var l in DarkRoomLight.Lit) AddLight(l);
+        var lights = DarkRoomLight.Lit;
+        for (int i = 0; i < lights.Count; i++) AddLight(lights[i]);
         Paint();
         veil!.Transform.Position2D = new Vector2(x0 / (float)TexelsPerUnit, y0 / (float)TexelsPerUnit);
     }
