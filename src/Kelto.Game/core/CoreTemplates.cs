@@ -82,6 +82,7 @@ public static class CoreTemplates
         registry.Add("Tombstone", LightTemplates.BuildTombstone);
         registry.Add("Compressor", LightTemplates.BuildCompressor);
         registry.Add("InsectSwarm", LightTemplates.BuildInsects);
+        registry.Add("PowerCog", LightTemplates.BuildPowerCog);
     }
 
     /// <summary>

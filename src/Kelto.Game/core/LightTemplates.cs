@@ -9,7 +9,7 @@ namespace Kelto.Core;
 /// <summary>
 /// The lights of dark rooms and the small living props of the zones, as rooms place them: wall-lamp
 /// lights, candles the sword lights, flickering light masks, lightning over the far background,
-/// tombstones, background compressors and insect swarms.
+/// tombstones, background compressors, cogs that turn once the power is back, and insect swarms.
 /// </summary>
 public static class LightTemplates
 {
@@ -108,6 +108,19 @@ public static class LightTemplates
         Animated(go, "Compressor", "compressor_idle");
         go.AddComponent<BackgroundCompressor>().value = 1;
         OutOfStep(go);
+    }
+
+    /// <summary>A cog in the back wall that stands still until the power is back (the train runs), then turns; in the opening scene it turns from the start.</summary>
+    public static void BuildPowerCog(GameObject go)
+    {
+        var engine = go.Engine!;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = SpriteLibrary.Of(engine).Get("cog");
+        sr.SortingOrder = SceneDressingTemplates.CogSortingOrder;
+        var anim = go.AddComponent<Animator>();
+        anim.Target = sr;
+        anim.Controller = AnimationLibrary.Of(engine).Get("PowerCog");
+        go.AddComponent<BackgroundCogs>();
     }
 
     /// <summary>A small swarm of insects buzzing in place.</summary>

@@ -53,6 +53,20 @@ public class ScenePropTemplateTests
         Assert.NotNull(sr.Sprite);
     }
 
+    // The engine room's cogs stand still until the train runs, or turn from the start in the opening scene.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void PowerCogsTurnOnceThePowerIsBack(bool train, bool opening, bool turning)
+    {
+        var host = Host();
+        new GameObject("Game state").AddComponent<GameManager>().trainUnlocked = train;
+        var cog = Make(host, "Power cog", o => { LightTemplates.BuildPowerCog(o); o.GetComponent<BackgroundCogs>()!.forOpeningScene = opening; }, Vector2.Zero);
+        host.RunSeconds(1f);
+        Assert.Equal(turning, MathF.Abs(cog.Transform.Rotation) > 1f);
+    }
+
     [Fact]
     public void LightningFlashesItsBoltBehindTheWall()
     {
