@@ -75,14 +75,14 @@ public static class CoreTemplates
         registry.Add<RandomizeTombstoneBG>("RandomizeTombstoneBG");
         registry.Add<LightAnimation>("LightAnimation");
         registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
-        registry.Add("LampLight", LightTemplates.BuildLampLight);
-        registry.Add("Candle", LightTemplates.BuildCandle);
-        registry.Add("LightMask", LightTemplates.BuildLightMask);
-        registry.Add("Lightning", LightTemplates.BuildLightning);
-        registry.Add("Tombstone", LightTemplates.BuildTombstone);
-        registry.Add("Compressor", LightTemplates.BuildCompressor);
-        registry.Add("InsectSwarm", LightTemplates.BuildInsects);
-        registry.Add("PowerCog", LightTemplates.BuildPowerCog);
+        registry.Add("LampLight", ScenePropTemplates.BuildLampLight);
+        registry.Add("Candle", ScenePropTemplates.BuildCandle);
+        registry.Add("LightMask", ScenePropTemplates.BuildLightMask);
+        registry.Add("Lightning", ScenePropTemplates.BuildLightning);
+        registry.Add("Tombstone", ScenePropTemplates.BuildTombstone);
+        registry.Add("Compressor", ScenePropTemplates.BuildCompressor);
+        registry.Add("InsectSwarm", ScenePropTemplates.BuildInsects);
+        registry.Add("PowerCog", ScenePropTemplates.BuildPowerCog);
     }
 
     /// <summary>

@@ -107,7 +107,7 @@ public class DarknessTests
         var host = Host();
         var area = new GameObject("Dark area").AddComponent<DarknessLayer>();
         var original = GameObject.CreateTemplate("Candle");
-        LightTemplates.BuildCandle(original);
+        ScenePropTemplates.BuildCandle(original);
         var candle = host.Engine.Create(original, new Vector2(2f, -1f));
         host.Step();
         var flameAt = new Vector2(2f, -0.3f);

@@ -26,7 +26,7 @@ public class ScenePropTemplateTests
     public void TombstonesTakeEachOfTheirStonesAndAreMirroredOrNot()
     {
         var host = Host();
-        var stones = Enumerable.Range(0, 40).Select(i => Make(host, "Tombstone", LightTemplates.BuildTombstone, new Vector2(i, 0f))).ToList();
+        var stones = Enumerable.Range(0, 40).Select(i => Make(host, "Tombstone", ScenePropTemplates.BuildTombstone, new Vector2(i, 0f))).ToList();
         host.Step();
         var names = stones.Select(s => s.GetComponent<SpriteRenderer>()!.Sprite!.Name).Distinct().OrderBy(n => n).ToArray();
         Assert.Equal(new[] { "tombstone_a", "tombstone_b", "tombstone_c" }, names);
@@ -43,10 +43,10 @@ public class ScenePropTemplateTests
     {
         var host = Host();
         var go = kind == "compressor"
-            ? Make(host, "Compressor", o => { LightTemplates.BuildCompressor(o); o.GetComponent<BackgroundCompressor>()!.value = value; }, Vector2.Zero)
-            : Make(host, "Insects", LightTemplates.BuildInsects, Vector2.Zero);
+            ? Make(host, "Compressor", o => { ScenePropTemplates.BuildCompressor(o); o.GetComponent<BackgroundCompressor>()!.value = value; }, Vector2.Zero)
+            : Make(host, "Insects", ScenePropTemplates.BuildInsects, Vector2.Zero);
         var anim = go.GetComponent<Animator>()!;
-        host.RunSeconds(LightTemplates.OutOfStepMax + 0.2f);
+        host.RunSeconds(ScenePropTemplates.OutOfStepMax + 0.2f);
         Assert.True(anim.Enabled);
         Assert.Equal(state, anim.CurrentStateName);
         var sr = go.GetComponent<SpriteRenderer>()!;
@@ -62,7 +62,7 @@ public class ScenePropTemplateTests
     {
         var host = Host();
         new GameObject("Game state").AddComponent<GameManager>().trainUnlocked = train;
-        var cog = Make(host, "Power cog", o => { LightTemplates.BuildPowerCog(o); o.GetComponent<BackgroundCogs>()!.forOpeningScene = opening; }, Vector2.Zero);
+        var cog = Make(host, "Power cog", o => { ScenePropTemplates.BuildPowerCog(o); o.GetComponent<BackgroundCogs>()!.forOpeningScene = opening; }, Vector2.Zero);
         host.RunSeconds(1f);
         Assert.Equal(turning, MathF.Abs(cog.Transform.Rotation) > 1f);
     }
@@ -71,7 +71,7 @@ public class ScenePropTemplateTests
     public void LightningFlashesItsBoltBehindTheWall()
     {
         var host = Host();
-        var go = Make(host, "Lightning", LightTemplates.BuildLightning, Vector2.Zero);
+        var go = Make(host, "Lightning", ScenePropTemplates.BuildLightning, Vector2.Zero);
         var bolt = Assert.Single(go.GetComponent<LightningManager>()!.animators);
         Assert.Equal("Background", bolt.GetComponent<SpriteRenderer>()!.SortingLayer);
         Assert.True(host.RunUntil(() => bolt.IsInState("flash"), 6 * 60));
@@ -82,7 +82,7 @@ public class ScenePropTemplateTests
     public void ALightMaskIsNotDrawnAndItsLightFollowsItsFrames()
     {
         var host = Host();
-        var go = Make(host, "Light mask", LightTemplates.BuildLightMask, new Vector2(3f, 3f));
+        var go = Make(host, "Light mask", ScenePropTemplates.BuildLightMask, new Vector2(3f, 3f));
         var sr = go.GetComponent<SpriteRenderer>()!;
         var l = go.GetComponent<DarkRoomLight>()!;
         var mask = go.GetComponent<LightAnimation>()!;

@@ -11,7 +11,7 @@ namespace Kelto.Core;
 /// lights, candles the sword lights, flickering light masks, lightning over the far background,
 /// tombstones, background compressors, cogs that turn once the power is back, and insect swarms.
 /// </summary>
-public static class LightTemplates
+public static class ScenePropTemplates
 {
     /// <summary>Units a wall lamp lights fully, and where its light ends.</summary>
     public const float LampInner = 1.2f, LampRadius = 3.6f;
