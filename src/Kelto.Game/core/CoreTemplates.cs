@@ -35,7 +35,7 @@ public static class CoreTemplates
         registry.Add("CameraRig", CameraRigTemplate.Build);
         registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
         registry.Add<CameraShake>("CameraShake");
-        registry.Add<EnableBlink>("EnableBlink");
+        registry.Add("EnableBlink", go => { go.AddComponent<EnableBlink>(); go.AddComponent<DarknessLayer>(); });
         registry.Add("DarkerEdgesOverlay", DarkerEdgesOverlay.BuildTemplate);
         registry.Add<LoadGame>("LoadGame");
         registry.Add<LoadGameAfterIntro>("LoadGameAfterIntro");
@@ -75,6 +75,14 @@ public static class CoreTemplates
         registry.Add<RandomizeTombstoneBG>("RandomizeTombstoneBG");
         registry.Add<LightAnimation>("LightAnimation");
         registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
+        registry.Add("LampLight", ScenePropTemplates.BuildLampLight);
+        registry.Add("Candle", ScenePropTemplates.BuildCandle);
+        registry.Add("LightMask", ScenePropTemplates.BuildLightMask);
+        registry.Add("Lightning", ScenePropTemplates.BuildLightning);
+        registry.Add("Tombstone", ScenePropTemplates.BuildTombstone);
+        registry.Add("Compressor", ScenePropTemplates.BuildCompressor);
+        registry.Add("InsectSwarm", ScenePropTemplates.BuildInsects);
+        registry.Add("PowerCog", ScenePropTemplates.BuildPowerCog);
     }
 
     /// <summary>

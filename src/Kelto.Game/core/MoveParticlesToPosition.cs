@@ -6,7 +6,9 @@ namespace Kelto.Core;
 
 /// <summary>
 /// Draws a particle system's particles to a point so that each arrives there just as its life
-/// ends (sparks streaming into a pickup, say). Its object outlives scene loads.
+/// ends (sparks streaming into a pickup, say). Its object outlives scene loads; coming back to its
+/// room makes the room's copy again, and that newer copy (whose attractor stands in the room just
+/// entered) takes the place of the one kept from before, so copies do not pile up.
 /// </summary>
 public sealed class MoveParticlesToPosition : Behaviour
 {
@@ -16,11 +18,26 @@ public sealed class MoveParticlesToPosition : Behaviour
     public const int BufferSize = 1000;
     readonly Particle[] particles = new Particle[BufferSize];
 
+    static readonly List<MoveParticlesToPosition> kept = new();
+
+    static MoveParticlesToPosition() => GameEngine.RegisterStaticReset(static () => kept.Clear());
+
     protected override void OnFirstFrame()
     {
+        for (int i = kept.Count - 1; i >= 0; i--)
+        {
+            var old = kept[i];
+            if (old == this || !old.GameObject.IsAlive || old.Engine != Engine) { kept.RemoveAt(i); continue; }
+            if (old.Name != Name) continue;
+            kept.RemoveAt(i);
+            Destroy(old.GameObject);
+        }
+        kept.Add(this);
         KeepAcrossLoads(GameObject);
         particleSys = GetComponent<ParticleSystem>();
     }
+
+    protected override void OnDestroy() => kept.Remove(this);
 
     protected override void OnLateUpdate()
     {

@@ -17,6 +17,8 @@ public static class CompanionTemplates
     public const string ShotName = "Bulb shot", PetName = "Lone fungus pet", SparkName = "Bulb spark";
 
     const int BodyOrder = 12, LightOrder = 7;
+    /// <summary>Units the bulb lights fully around itself, and where its light ends, in a dark room.</summary>
+    public const float LightInner = 2.2f, LightRadius = 5.5f;
     static readonly Color Warm = new(255, 205, 117), Electric = new(115, 239, 247);
 
     public static void BuildBulb(GameObject go)
@@ -27,6 +29,9 @@ public static class CompanionTemplates
         var lr = light.AddComponent<SpriteRenderer>();
         lr.Sprite = SpriteLibrary.Of(engine).Get("bulb_light");
         lr.SortingOrder = LightOrder;
+        var glow = light.AddComponent<DarkRoomLight>();
+        glow.innerRadius = LightInner;
+        glow.radius = LightRadius;
         var bulb = go.AddComponent<BabyBulb>();
         bulb.sr = sr;
         bulb.lightEffect = light;

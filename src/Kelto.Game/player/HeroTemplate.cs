@@ -1,3 +1,4 @@
+using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
@@ -137,6 +138,9 @@ public static class HeroTemplate
         a.leavesFootsteps = Puff("Step leaves", Leaves, 3, 0.8f);
     }
 
+    /// <summary>Units the small lamp lights fully, and where its light ends, in a dark room.</summary>
+    public const float SmallLightInner = 0.9f, SmallLightRadius = 2.4f;
+
     /// <summary>The faint halo he always carries, and the small lamp that dark rooms turn on around him.</summary>
     static void AddGlows(GameObject go, PlayerScript p)
     {
@@ -152,6 +156,9 @@ public static class HeroTemplate
         }
         p.circleGlow = Glow("Glow", "hero_glow", 9);
         var lamp = Glow("Small light", "hero_light_small", 8);
+        var glow = lamp.AddComponent<DarkRoomLight>();
+        glow.innerRadius = SmallLightInner;
+        glow.radius = SmallLightRadius;
         lamp.SetActive(false);
         p.lightSmallEffect = lamp;
     }

@@ -179,6 +179,21 @@ public class SceneBehaviourTests
         Assert.Equal(expectedX, p.X, 4);
     }
 
+    // Coming back to a room makes its attractor again: the newer copy replaces the kept one instead of piling up.
+    [Fact]
+    public void AnAttractorMadeAgainReplacesTheCopyKeptFromBefore()
+    {
+        var host = Host();
+        var first = new GameObject("Sparks").AddComponent<MoveParticlesToPosition>();
+        var other = new GameObject("Other sparks").AddComponent<MoveParticlesToPosition>();
+        host.Step();
+        var again = new GameObject("Sparks").AddComponent<MoveParticlesToPosition>();
+        host.Step();
+        Assert.False(first.GameObject.IsAlive);
+        Assert.True(again.GameObject.IsAlive);
+        Assert.True(other.GameObject.IsAlive);
+    }
+
     [Fact]
     public void ACandleLightsOnTheFirstSwordHitAndTakesNoMore()
     {
