@@ -1181,18 +1181,18 @@ def qu_platform(part):
 
 
 def qu_back(seed):
-    """The ward's back wall of grey panels; variants carry a red cross sign or a patch of green
-    infection spreading over the seams."""
+    """The ward's back wall of grey panels; variants carry an air grille with its red status
+    light or a patch of green infection spreading over the seams."""
     t = blank("k")
     for y in range(16):
         for x in range(16):
             if x == 15 or y == 15:
                 t[y][x] = "n"
     if seed == 1:
-        for y in range(4, 12):
-            for x in range(4, 12):
-                if 6 <= x <= 9 or 6 <= y <= 9:
-                    t[y][x] = "a"
+        for y in range(3, 13):
+            for x in range(3, 12):
+                t[y][x] = "n" if y in (3, 12) or x in (3, 11) else ("o" if y % 2 else "k")
+        t[4][12] = "a"; t[5][12] = "o"
     if seed == 2:
         for y in range(16):
             for x in range(16):

@@ -21,6 +21,7 @@ public class ArenaGeometryTests
         { "Incinerator/i7.tmj", -13f, 13f, 0f, 5f },             // drill: floor 0 under the bore's whole width
         { "Engine/e8.tmj", -8f, 8f, 0f, 12f },                   // car battery: floor 0, bus bars 12 above it
         { "Electric/v5.tmj", -12f, 11.75f, -2.5f, 12f },          // TV: floor -2.5 between the camera plinths
+        { "Quarantine/q2.tmj", -10f, 10f, -3.75f, 12f },          // triple fight: x -10..10 on the floor at -3.75
     };
 
     [Theory]
