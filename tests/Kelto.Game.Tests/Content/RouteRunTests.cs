@@ -41,10 +41,10 @@ public class RouteRunTests
     public void TheScriptedWalkCrossesTheGarbage() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d1-to-d8.txt"), 88, new[] { 88, 89, 92, 95 });
 
-    /// <summary>docs/rooms/c1-to-c6.txt (`--scene 120`): from the crypt's gate along the first statue gallery and down the ossuary stair to the sealed burial chamber.</summary>
+    /// <summary>docs/rooms/d8-to-c6.txt (`--scene 95`): from the Garbage's sump down the drain into the crypt's gate, along the first statue gallery and down the ossuary stair to the sealed burial chamber.</summary>
     [Fact]
-    public void TheScriptedWalkCrossesTheCatacombs() =>
-        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "c1-to-c6.txt"), 120, new[] { 120, 121, 123, 125 });
+    public void TheScriptedWalkGoesDownIntoTheCatacombsAndAcrossThem() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d8-to-c6.txt"), 95, new[] { 95, 120, 121, 123, 125 });
 
     /// <summary>docs/rooms/q1-to-q3.txt (`--scene 130`): across the Quarantine's airlock ward into the virus's arena.</summary>
     [Fact]
