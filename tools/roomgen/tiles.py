@@ -1312,6 +1312,17 @@ def new_deco(p, zone):
         sign[y][7] = "o"; sign[y][8] = "o"
     for y in range(13, 16):
         sign[y][7] = "d"
+    if zone == "c":  # a small headstone with a cross cut in it, in place of a warning sign
+        sign = blank()
+        for y in range(4, 16):
+            for x in range(4, 12):
+                r = (x - 7.5) ** 2 / 16 + (y - 7) ** 2 / 9
+                if y >= 7 or r < 1:
+                    sign[y][x] = "o" if x in (4, 11) or (y < 7 and r > 0.7) or y == 15 else "l" if x == 5 else "s"
+        for y in range(6, 12):
+            sign[y][7] = "d"; sign[y][8] = "d"
+        for x in range(6, 10):
+            sign[8][x] = "d"
     d[p + "_sign"] = sign
     cable = blank()
     for x in range(16):
