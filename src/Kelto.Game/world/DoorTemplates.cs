@@ -11,8 +11,8 @@ namespace Kelto.World;
 /// <summary>
 /// Builds the locks and barriers: the key door and the repair door (bulkheads 2 × 3 units), the
 /// bridge switch and its pieces, the sleeping drill, regrowing garbage, the shuttle drill, the
-/// hidden area's cover and the catacombs' blind wall. A room's box for a door or a piece should be that piece's size; the hidden
-/// area takes whatever box the room draws.
+/// hidden area's cover and the catacombs' blind wall. A room's box for a door or a piece should be
+/// that piece's size; the hidden area takes whatever box the room draws.
 /// </summary>
 public static class DoorTemplates
 {
