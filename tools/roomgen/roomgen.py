@@ -7,7 +7,8 @@ A layout file:
 
     room j4                      the scene name (used in messages)
     file Junction/j4.tmj         where the map goes, under content/scenes/
-    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine), b (Bunker), v (Electric), d (Garbage), r (Lost Archives), k (Core)
+    zone j                       the tile set: j (Junction), s (Sewers), f (Factory), i (Incinerator), e (Engine), b (Bunker), v (Electric), d (Garbage),
+                                 c (Catacombs), q (Quarantine), r (Lost Archives), k (Core)
     music Junction               the zone's music ("event:/BackgroundMusic/<music>", and its corrupt form;
                                  "music Train same" where the piece has no corrupt form, "music EngineOff
                                  corrupt=Engine (corrupt)" where the corrupt form has another name; a name
@@ -32,7 +33,7 @@ A layout file:
     station AREA x y                         a save station standing in cell (x, y), with its respawn point
     obj Class "Name" x y [w h] field=value   any object: a box from cell (x, y) of w x h tiles, or a point
                                              standing in cell (x, y); values: 3, 1.5, true, "text", @Name (an object)
-                                             hidden=true: the object starts inactive
+                                             ("hidden" or hidden=true after the numbers: the object starts switched off)
     nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
     retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
                                              redraw only its tile layers in the zone's tiles (rect and put still apply)
@@ -59,7 +60,7 @@ DECO = {
 ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "vent": "grate", "screen": "sign"}, "j": {"chain": "cable", "moss": "cable"}}
 # The later zones draw their own liquid (oil in the Factory, molten metal in the Incinerator, steam
 # in the Engine), sparks or embers for drips, and soot or cable bundles for moss.
-for _z in "fiebvd":
+for _z in "fiebvdcq":
     ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 # The Lost Archives (r) and the Core (k) draw with the same set.
 ZONE_SWAP.update({_z: dict(ZONE_SWAP["f"]) for _z in "rk"})
@@ -328,10 +329,11 @@ class Room:
             elif kind == "obj":
                 cls, name = p[1], p[2]
                 nums, k = [], 3
-                while k < len(p) and "=" not in p[k]:
+                while k < len(p) and "=" not in p[k] and p[k] != "hidden":
                     nums.append(float(p[k])); k += 1
-                hidden = "hidden=true" in p[k:]
-                props = [prop(q.split("=", 1)[0], q.split("=", 1)[1]) for q in p[k:] if q != "hidden=true"]
+                # "hidden" (or hidden=true) leaves the object out of the room until a script switches it on.
+                hidden = "hidden" in p[k:] or "hidden=true" in p[k:]
+                props = [prop(q.split("=", 1)[0], q.split("=", 1)[1]) for q in p[k:] if q not in ("hidden", "hidden=true")]
                 if len(nums) == 2:
                     o = add("" if cls == "-" else cls, name, *stand(*nums), props=props)
                 else:

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker, the Electric zone and the Garbage into content/sprites/<zone>-tiles.px,
+"""Draws the zone tiles of the Junction, the Sewers, the Factory, the Incinerator, the Engine, the Bunker, the Electric zone, the Garbage, the Catacombs and the Quarantine into content/sprites/<zone>-tiles.px,
 adds them to the tileset content/scenes/tilesets/kelto.tsj and redraws the editor's picture
 kelto-tiles.png. Run from the repository root: python3 tools/roomgen/tiles.py
 
@@ -1025,6 +1025,194 @@ def ga_far(seed):
     return t
 
 
+C_PAL = {
+    "o": "#1e1a1c", "d": "#6e6656", "s": "#aca28a", "l": "#d8d0b8", "w": "#f4eedc",
+    "k": "#2a2530", "n": "#1b1820", "a": "#e8922e", "A": "#ffe08a", "b": "#5a4a7a", "B": "#9a86c8",
+    "g": "#ffd07a4a", "G": "#ffd07a1c", "q": "#3a304a90", "Q": "#6a5a86b0", "t": "#7a6238", "T": "#c8a860",
+}
+
+
+def ca_fill(seed):
+    """Catacombs: bone-white ashlar laid in courses; variants show a skull set in the mortar or a
+    crack through a block."""
+    t = blank("s")
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "d"
+            elif y % 4 == 0 and h(x, y, seed + 40) % 3 == 0:
+                t[y][x] = "l"
+    if seed % 3 == 1:
+        for y in range(8, 14):
+            for x in range(4, 11):
+                r = (x - 7) ** 2 / 9 + (y - 10) ** 2 / 6
+                if r < 1:
+                    t[y][x] = "w" if r < 0.75 else "l"
+        for (x, y) in ((5, 10), (6, 10), (8, 10), (9, 10), (7, 12)):
+            t[y][x] = "o"
+    if seed % 3 == 2:
+        for k, (x, y) in enumerate(((10, 1), (10, 2), (11, 3), (11, 4), (12, 5), (11, 6))):
+            t[y][x] = "o"
+    return t
+
+
+def ca_top(t, seed):
+    # A worn capstone with a pale lip, dust in its joints.
+    for x in range(16):
+        t[0][x] = "w" if h(x, 0, seed + 8) % 5 else "l"; t[1][x] = "l"; t[2][x] = "d" if x % 8 == 7 else "s"; t[3][x] = "d"
+    if seed == 1:
+        t[1][4] = "d"; t[1][5] = "d"; t[0][11] = "s"
+
+
+def ca_platform(part):
+    """A stone slab on carved corbels."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "w"; t[1][x] = "l"; t[2][x] = "s"; t[3][x] = "d"; t[4][x] = "o"
+    cols = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in cols:
+        for y in range(5, 9):
+            half = 3 - (y - 5)
+            for x in range(cx - half, cx + half + 1):
+                if 0 <= x < 16:
+                    t[y][x] = "o" if x in (cx - half, cx + half) or y == 8 else "d"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def ca_back(seed):
+    """The crypt's back wall, dark stone in courses; variants hold a row of skulls in a shelf or a
+    carved cross-slab."""
+    t = blank("k")
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(6, 12):
+            for x in range(1, 15):
+                t[y][x] = "o" if y in (6, 11) else "n"
+        for cx in (3, 8, 12):
+            for y in range(7, 11):
+                for x in range(cx - 1, cx + 2):
+                    t[y][x] = "d" if y < 10 else "o"
+            t[8][cx - 1] = "o"; t[8][cx + 1] = "o"
+    if seed == 2:
+        for y in range(3, 14):
+            t[y][7] = "d"; t[y][8] = "d"
+        for x in range(4, 12):
+            t[6][x] = "d"
+    return t
+
+
+def ca_far(seed):
+    """Far off: arches of an ossuary receding into the dark."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and (x in (1, 14) or (y < 6 and (x - 7.5) ** 2 / 42 + (y - 6) ** 2 / 25 > 1 and y > 1)):
+                t[y][x] = "o"
+            if seed == 1 and y > 9 and (x + y) % 4 == 0:
+                t[y][x] = "k"
+    return t
+
+
+Q_PAL = {
+    "o": "#232830", "d": "#8a949f", "s": "#c9d0d7", "l": "#eef2f5", "w": "#ffffff",
+    "k": "#3e4650", "n": "#2c333c", "a": "#c8282e", "A": "#ff6464", "b": "#2ed85a", "B": "#a8ffbe",
+    "g": "#e8fbff44", "G": "#e8fbff18", "q": "#2ed85a70", "Q": "#a8ffbeb0", "t": "#5c6672", "T": "#a6b2be",
+}
+
+
+def qu_fill(seed):
+    """Quarantine: sterile white wall panels with seams and screw heads; variants are a panel split
+    by glitch-green infection or a red-lettered warning strip."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x == 0 or y == 0:
+                t[y][x] = "d"
+            elif x == 1 or y == 1:
+                t[y][x] = "l"
+    for (x, y) in ((3, 3), (12, 3), (3, 12), (12, 12)):
+        t[y][x] = "t"
+    if seed % 3 == 1:
+        for k, (x, y) in enumerate(((4, 5), (5, 6), (6, 6), (7, 7), (8, 8), (8, 9), (9, 10), (10, 10), (11, 11))):
+            t[y][x] = "b"
+            if k % 3 == 0:
+                t[y][x + 1] = "B"
+    if seed % 3 == 2:
+        for x in range(2, 16):
+            t[7][x] = "a" if (x // 2) % 2 else "w"; t[8][x] = "a" if (x // 2) % 2 else "w"
+    return t
+
+
+def qu_top(t, seed):
+    # A red-and-white warning stripe along every walkable top.
+    for x in range(16):
+        t[0][x] = "w"
+        for y in (1, 2):
+            t[y][x] = "a" if ((x + y) // 3) % 2 == 0 else "w"
+        t[3][x] = "d"
+    if seed == 1:
+        for x in (9, 10):
+            t[1][x] = "b"; t[2][x] = "B"
+
+
+def qu_platform(part):
+    """A white deck grating with a red safety edge."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "w"; t[1][x] = "a" if (x // 2) % 2 else "l"; t[2][x] = "s" if x % 2 else "d"; t[3][x] = "o"
+    legs = (2, 13) if part == "m" else (2,) if part == "l" else (13,) if part == "r" else (7,)
+    for cx in legs:
+        for y in range(4, 8):
+            t[y][cx] = "t"; t[y][cx + 1] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def qu_back(seed):
+    """The ward's back wall of grey panels; variants carry an air grille with its red status
+    light or a patch of green infection spreading over the seams."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if x == 15 or y == 15:
+                t[y][x] = "n"
+    if seed == 1:
+        for y in range(3, 13):
+            for x in range(3, 12):
+                t[y][x] = "n" if y in (3, 12) or x in (3, 11) else ("o" if y % 2 else "k")
+        t[4][12] = "a"; t[5][12] = "o"
+    if seed == 2:
+        for y in range(16):
+            for x in range(16):
+                if (x - 6) ** 2 + (y - 9) ** 2 < 22 and h(x, y, 17) % 3 == 0:
+                    t[y][x] = "q"
+    return t
+
+
+def qu_far(seed):
+    """Far off: a sealed ward's corridor, lit panels in rows, a green glow behind the glass."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 0 and y in (3, 4) and x % 8 < 5:
+                t[y][x] = "t"
+            if seed == 1 and 3 <= x <= 12 and 5 <= y <= 11:
+                t[y][x] = "o" if x in (3, 12) or y in (5, 11) else ("q" if (x + y) % 3 else "n")
+    return t
+
+
 def glow_tile(cy):
     glow = blank()
     for y in range(16):
@@ -1068,6 +1256,25 @@ def new_deco(p, zone):
         for y in range(5, 9):
             for x in range(6, 10):
                 lamp[y][x] = "w" if (x, y) in ((7, 6), (8, 6)) else "T" if y < 8 else "t"
+    if zone == "c":  # a candle on a wall bracket, its flame lit
+        for y in range(0, 9):
+            for x in range(4, 12):
+                lamp[y][x] = "."
+        for y in range(0, 3):
+            lamp[y][7] = "."; lamp[y][8] = "."
+        for (x, y) in ((7, 1), (8, 1), (7, 2), (8, 2), (7, 3)):
+            lamp[y][x] = "A" if y < 2 else "a"
+        for y in range(4, 10):
+            for x in range(6, 10):
+                lamp[y][x] = "o" if x in (6, 9) else "w" if x == 7 else "l"
+        for x in range(4, 12):
+            lamp[10][x] = "d"; lamp[11][x] = "o" if x in (4, 11) else "t"
+    if zone == "q":  # a flat white panel light in a grey frame
+        for y in range(3, 9):
+            for x in range(4, 12):
+                lamp[y][x] = "."
+        for x in range(3, 13):
+            lamp[3][x] = "o"; lamp[4][x] = "w" if 3 < x < 12 else "o"; lamp[5][x] = "l" if 3 < x < 12 else "o"; lamp[6][x] = "o"
     if zone == "v":  # a blue arc lamp
         for y in range(4, 8):
             for x in range(5, 11):
@@ -1105,6 +1312,17 @@ def new_deco(p, zone):
         sign[y][7] = "o"; sign[y][8] = "o"
     for y in range(13, 16):
         sign[y][7] = "d"
+    if zone == "c":  # a small headstone with a cross cut in it, in place of a warning sign
+        sign = blank()
+        for y in range(4, 16):
+            for x in range(4, 12):
+                r = (x - 7.5) ** 2 / 16 + (y - 7) ** 2 / 9
+                if y >= 7 or r < 1:
+                    sign[y][x] = "o" if x in (4, 11) or (y < 7 and r > 0.7) or y == 15 else "l" if x == 5 else "s"
+        for y in range(6, 12):
+            sign[y][7] = "d"; sign[y][8] = "d"
+        for x in range(6, 10):
+            sign[8][x] = "d"
     d[p + "_sign"] = sign
     cable = blank()
     for x in range(16):
@@ -1147,6 +1365,25 @@ def new_deco(p, zone):
             screen[5][x] = "o"
         for y in range(13, 16):
             screen[y][3] = "d"; screen[y][12] = "d"
+    elif zone == "c":  # a bronze memorial plaque with lines of names
+        for y in range(3, 13):
+            for x in range(2, 14):
+                screen[y][x] = "o" if y in (3, 12) or x in (2, 13) else "T" if y == 4 or x == 3 else "t"
+        for y in (6, 8, 10):
+            for x in range(4, 12):
+                if h(x, y, 31) % 4:
+                    screen[y][x] = "T"
+    elif zone == "q":  # a warning board: a red band over a biohazard mark in green
+        for y in range(2, 13):
+            for x in range(2, 14):
+                screen[y][x] = "o" if y in (2, 12) or x in (2, 13) else "a" if y < 5 else "w"
+        for y in range(6, 11):
+            for x in range(5, 11):
+                r = (x - 7.5) ** 2 + (y - 8) ** 2
+                if 1.5 < r < 7:
+                    screen[y][x] = "b"
+        for y in range(13, 16):
+            screen[y][4] = "d"; screen[y][11] = "d"
     elif zone == "v":  # an oscilloscope with its blue trace
         for y in range(2, 12):
             for x in range(1, 15):
@@ -1227,6 +1464,23 @@ def new_deco(p, zone):
                 r = (x - 7.5) ** 2 + (y - 7.5) ** 2
                 if 16 < r < 56:
                     win[y][x] = "o" if r > 46 or r < 22 else ("d" if (x + y) % 3 else "s")
+    elif zone == "c":  # an arched burial niche cut into the stone, a skull resting in it
+        for y in range(1, 16):
+            for x in range(2, 14):
+                r = (x - 7.5) ** 2 / 30 + (y - 6) ** 2 / 25
+                if y >= 6 or r < 1:
+                    win[y][x] = "l" if x in (2, 13) or (y < 6 and r > 0.8) or y == 15 else "o"
+        for y in range(10, 15):
+            for x in range(5, 11):
+                r = (x - 7.5) ** 2 / 7 + (y - 12) ** 2 / 5
+                if r < 1:
+                    win[y][x] = "w" if r < 0.7 else "l"
+        for (x, y) in ((6, 12), (9, 12)):
+            win[y][x] = "o"
+    elif zone == "q":  # a ward window, glitch-green infection crawling over the glass
+        for y in range(1, 15):
+            for x in range(1, 15):
+                win[y][x] = "d" if x in (1, 14) or y in (1, 14) else ("b" if h(x // 2, y // 2, 23) % 4 == 0 else "B" if h(x, y, 29) % 11 == 0 else "n")
     elif zone == "v":  # a transformer coil in the wall, wound in copper
         for y in range(1, 15):
             for x in range(4, 12):
@@ -1264,6 +1518,8 @@ EN = later_zone("e", en_fill, en_top, en_platform, en_back, en_far)
 BU = later_zone("b", bu_fill, bu_top, bu_platform, bu_back, bu_far)
 VO = later_zone("v", vo_fill, vo_top, vo_platform, vo_back, vo_far)
 GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
+CA = later_zone("c", ca_fill, ca_top, ca_platform, ca_back, ca_far)
+QU = later_zone("q", qu_fill, qu_top, qu_platform, qu_back, qu_far)
 
 
 # ---- the Lost Archives and the Core -----------------------------------------------------------
@@ -1539,6 +1795,10 @@ ZONES = [
      "Shelving of the Lost Archives: drawer cabinets under dust, shelf boards on brackets, tape reels and data drums, far aisles, reading lamps and amber haze."),
     ("core", "k", K_PAL, *CO,
      "Reactor plating of the Core: hexagonal cells with coolant seams and white-hot rims, hex gratings, coolant ports, heat vents, gauges and cyan tubes."),
+    ("catacombs", "c", C_PAL, *CA,
+     "Stone of the Catacombs: bone-white ashlar with worn capstones, slabs on corbels, skull shelves, ossuary arches, candles, niches and memorial plaques."),
+    ("quarantine", "q", Q_PAL, *QU,
+     "Panels of the Quarantine: sterile white plating with red warning stripes, safety decks, wards behind glass, panel lights and glitch-green infection."),
 ]
 
 

@@ -10,16 +10,16 @@ namespace Kelto.World;
 
 /// <summary>
 /// Builds the locks and barriers: the key door and the repair door (bulkheads 2 × 3 units), the
-/// bridge switch and its pieces, the sleeping drill, regrowing garbage, the shuttle drill, and the
-/// hidden area's cover. A room's box for a door or a piece should be that piece's size; the hidden
-/// area takes whatever box the room draws.
+/// bridge switch and its pieces, the sleeping drill, regrowing garbage, the shuttle drill, the
+/// hidden area's cover and the catacombs' blind wall. A room's box for a door or a piece should be
+/// that piece's size; the hidden area takes whatever box the room draws.
 /// </summary>
 public static class DoorTemplates
 {
     public const string KeyDoor = "UseKeyDialogueTrigger", RepairDoor = "RepairSwitchDoor";
     public const string BridgeSwitch = "IncineratorBridgeSwitch", BridgePiece = "IncineratorBridge";
     public const string SleepingDrill = "ShootingDrillSleep", Garbage = "DrillableGarbage", Shuttle = "ShootingDrill";
-    public const string Hidden = "HiddenArea";
+    public const string Hidden = "HiddenArea", CatacombsWall = "HiddenWallCatacombs";
 
     public static readonly Vector2 DoorSize = new(2f, 3f);
     static readonly Vector2 HintOffset = new(0f, 2.1f);
@@ -36,6 +36,7 @@ public static class DoorTemplates
         registry.Add(Shuttle, BuildShuttle);
         registry.Add(Hidden, BuildHiddenArea);
         registry.Add<UnlockDoorOnStart>("UnlockDoorOnStart");
+        registry.Add(CatacombsWall, BuildCatacombsWall);
     }
 
     // ---- doors -----------------------------------------------------------------------------------
@@ -178,6 +179,24 @@ public static class DoorTemplates
         area.anim = Animated(go, "HiddenArea");
         go.AddComponent<FitSpriteToBox>();
     }
+
+    /// <summary>The blind wall of the catacombs, one unit wide and three high, drawn in the crypt's own
+    /// stone so it cannot be told from the walls round it. It is the object's child and the wall the
+    /// component switches off once both halves of the opener are owned; the room names the door that
+    /// takes its place (<see cref="HiddenWallCatacombs.hiddenDoor"/>).</summary>
+    public static void BuildCatacombsWall(GameObject go)
+    {
+        var hidden = go.AddComponent<HiddenWallCatacombs>();
+        var wall = Child(go, "Wall", Vector2.Zero);
+        wall.Layer = ProjectLayers.Ground;
+        Solid(wall, CatacombsWallSize);
+        var sr = Sprite(wall, "c_ground_0", DoorOrder);
+        sr.DrawMode = SpriteDrawMode.Tiled;
+        sr.Size = CatacombsWallSize;
+        hidden.hiddenWall = wall;
+    }
+
+    public static readonly Vector2 CatacombsWallSize = new(1f, 3f);
 
     // ---- parts ----------------------------------------------------------------------------------------
 

@@ -22,6 +22,7 @@ public class ArenaGeometryTests
         { "Engine/e8.tmj", -8f, 8f, 0f, 12f },                   // car battery: floor 0, bus bars 12 above it
         { "Electric/v5.tmj", -12f, 11.75f, -2.5f, 12f },          // TV: floor -2.5 between the camera plinths
         { "Core/k4.tmj", 0f, 16.75f, -4f, 14f },                 // reactor core: walls at x 0 and 17, hovering at y 0 over the floor at -4
+        { "Quarantine/q2.tmj", -10f, 10f, -3.75f, 12f },          // triple fight: x -10..10 on the floor at -3.75
     };
 
     [Theory]

@@ -58,6 +58,15 @@ public class RouteRunTests
         Assert.All(explored, i => Assert.InRange(i, GameManager.MainMapTileCount, game.mapTiles.Length - 1));
         Assert.Equal(explored.Count * GameManager.ExtraMapTileWeight / GameManager.ExtraMapTileCount, game.ExtraCompletionPercentage(), 3);
     }
+    /// <summary>docs/rooms/d8-to-c6.txt (`--scene 95`): from the Garbage's sump down the drain into the crypt's gate, along the first statue gallery and down the ossuary stair to the sealed burial chamber.</summary>
+    [Fact]
+    public void TheScriptedWalkGoesDownIntoTheCatacombsAndAcrossThem() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d8-to-c6.txt"), 95, new[] { 95, 120, 121, 123, 125 });
+
+    /// <summary>docs/rooms/q1-to-q3.txt (`--scene 130`): across the Quarantine's airlock ward into the virus's arena.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheQuarantine() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "q1-to-q3.txt"), 130, new[] { 130, 132 });
 
     /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
     static void Walk(string file, int start, int[] expected)

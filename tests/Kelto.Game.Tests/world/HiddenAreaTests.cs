@@ -78,4 +78,28 @@ public class HiddenAreaTests
         Assert.Equal(opens, door.ActiveSelf);
         Assert.Equal(!opens, wall.ActiveSelf);
     }
+
+    /// <summary>The room's wall as the template builds it: solid stone the hero stands on until both halves are carried, then gone and the room's door in its place.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCatacombWallIsSolidUntilBothHalvesAreCarried(bool carried)
+    {
+        var yard = new DoorYard();
+        if (carried)
+        {
+            yard.Room.Inventory.AddItem(HiddenWallCatacombs.FirstHalfItem);
+            yard.Room.Inventory.AddItem(HiddenWallCatacombs.SecondHalfItem);
+        }
+        var door = new GameObject("Hidden door");
+        door.SetActive(false);
+        // An open stretch of the test room's floor (its top at 2), the wall three high on it.
+        var at = new Vector2(8.5f, 3.5f);
+        yard.Make(DoorTemplates.CatacombsWall, at - yard.HeroAt, g => g.GetComponent<HiddenWallCatacombs>()!.hiddenDoor = door);
+        yard.HeroTo(at + new Vector2(0f, 3f));
+        yard.Seconds(1f);
+        Assert.Equal(carried, door.ActiveSelf);
+        if (carried) Assert.True(yard.HeroAt.Y < at.Y - 1f, "the hero at " + yard.HeroAt + " did not fall to the floor where the wall was");
+        else Assert.True(yard.HeroAt.Y > at.Y + 1.5f, "the hero at " + yard.HeroAt + " fell through the wall");
+    }
 }
