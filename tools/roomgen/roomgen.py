@@ -59,6 +59,9 @@ ZONE_SWAP = {"s": {"crate": "barrel", "window": "outfall", "cable": "chain", "ve
 # in the Engine), sparks or embers for drips, and soot or cable bundles for moss.
 for _z in "fiebvd":
     ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
+# The Surface hangs ivy and rains; the Vault hangs gold chains and drifts motes of light.
+for _z in "uo":
+    ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 
 
 def hsh(x, y, seed=0):
@@ -77,9 +80,8 @@ def value_of(text, ids):
     if text in ("true", "false"):
         return "bool", text == "true"
     if text.startswith("@"):
-        if text[1:] not in ids:
-            raise SystemExit("no object named " + text[1:])
-        return "object", ids[text[1:]]
+        # Resolved once every object is added, so two objects may refer to each other.
+        return "object", text
     try:
         return "int", int(text)
     except ValueError:
@@ -323,6 +325,12 @@ class Room:
                     add("" if cls == "-" else cls, name, x * 16, y * 16, w * 16, h * 16, props)
             else:
                 raise SystemExit(f"{self.src}: cannot read the line {line!r}")
+        for o in objs:
+            for q in o.get("properties", []):
+                if q["type"] == "object" and isinstance(q["value"], str):
+                    if q["value"][1:] not in ids:
+                        raise SystemExit(f"{self.src}: no object named {q['value'][1:]}")
+                    q["value"] = ids[q["value"][1:]]
         return objs
 
 
