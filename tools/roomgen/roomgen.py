@@ -34,6 +34,8 @@ A layout file:
     nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
     retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
                                              redraw only its tile layers in the zone's tiles (rect and put still apply)
+    backwall x0 y0 x1 y1                     the back layer from (x0, y0) to (x1, y1) in the zone's closed wall (its
+                                             tile <zone>_backwall), without openings: cellars and wells under an open sky
 """
 import json
 import os
@@ -99,6 +101,7 @@ class Room:
         self.grid = []
         self.lines = []
         self.standard = True
+        self.backwalls = []
         lines = open(path).read().splitlines()
         i = 0
         while i < len(lines):
@@ -118,6 +121,8 @@ class Room:
                 src = json.load(open(scene_path(self.props["retile"])))
                 g = next(l for l in src["layers"] if l["type"] == "tilelayer" and any(q["name"] == "solid" and q["value"] for q in l.get("properties", [])))
                 self.grid = [["#" if g["data"][r * src["width"] + c] else "." for c in range(src["width"])] for r in range(src["height"])]
+            elif word == "backwall":
+                self.backwalls.append(tuple(int(v) for v in line.split()[1:5]))
             elif word == "nostandard":
                 self.standard = False
             elif word == "size":
@@ -184,7 +189,9 @@ class Room:
                 i = y * w + x
                 b = hsh(x, y, 3) % 9
                 # Tall openings in the back wall show the far layer, which scrolls slower.
-                if not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
+                if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in self.backwalls):
+                    back[i] = gid(f"{z}_backwall")
+                elif not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
                     back[i] = gid(f"{z}_back_{'b' if b == 0 else 'c' if b == 1 else 'a'}")
                 far[i] = gid(f"{z}_far_{'b' if (y * 3 // h == 1 and hsh(x // 3, y, 5) % 3 == 0) else 'a'}")
                 if c == "#":

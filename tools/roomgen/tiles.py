@@ -1270,7 +1270,7 @@ GA = later_zone("d", ga_fill, ga_top, ga_platform, ga_back, ga_far)
 
 U_PAL = {
     "o": "#1e1410", "d": "#4a2219", "s": "#7a3b2c", "l": "#a65a3e", "w": "#f2dcb0",
-    "k": "#d49a6a", "n": "#c08457", "c": "#ecc294", "a": "#4f7d34", "A": "#8cbc52", "b": "#6e4a2c", "B": "#a8794a",
+    "k": "#d49a6a", "n": "#c08457", "m": "#5e2c20", "c": "#ecc294", "a": "#4f7d34", "A": "#8cbc52", "b": "#6e4a2c", "B": "#a8794a",
     "g": "#ffd27a50", "G": "#ffd27a20", "q": "#5c86a0a0", "Q": "#a6cce0c0", "t": "#33521f", "T": "#ffe0a0",
 }
 
@@ -1422,6 +1422,15 @@ def su_deco():
                 wall_c = "l" if y % 4 == 0 else "d"
             roof[y][x] = wall_c
     d["u_grate"] = roof
+    back = blank("m")  # the dim brick lining of cellars and wells (a layout's backwall draws it)
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                back[y][x] = "d"
+            elif h(x, y, 77) % 9 == 0:
+                back[y][x] = "s"
+    d["u_backwall"] = back
     return d
 
 
