@@ -37,6 +37,8 @@ A layout file:
     nostandard                               leave out the rig, HUD, inventory, time, bounds and music copies
     retile Junction/intro.tmj                instead of room/file/grid: keep that map's objects and solid cells and
                                              redraw only its tile layers in the zone's tiles (rect and put still apply)
+    backwall x0 y0 x1 y1                     the back layer from (x0, y0) to (x1, y1) in the zone's closed wall (its
+                                             tile <zone>_backwall), without openings: cellars and wells under an open sky
 """
 import json
 import os
@@ -64,6 +66,9 @@ for _z in "fiebvdcq":
     ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 # The Lost Archives (r) and the Core (k) draw with the same set.
 ZONE_SWAP.update({_z: dict(ZONE_SWAP["f"]) for _z in "rk"})
+# The Surface hangs ivy and rains; the Vault hangs gold chains and drifts motes of light.
+for _z in "uo":
+    ZONE_SWAP[_z] = {"water_top": "liquid_top", "water": "liquid", "waterfall": "pour", "drip": "spark", "moss": "hang"}
 
 
 def hsh(x, y, seed=0):
@@ -82,9 +87,8 @@ def value_of(text, ids):
     if text in ("true", "false"):
         return "bool", text == "true"
     if text.startswith("@"):
-        if text[1:] not in ids:
-            raise SystemExit("no object named " + text[1:])
-        return "object", ids[text[1:]]
+        # Resolved once every object is added, so two objects may refer to each other.
+        return "object", text
     try:
         return "int", int(text)
     except ValueError:
@@ -102,6 +106,7 @@ class Room:
         self.grid = []
         self.lines = []
         self.standard = True
+        self.backwalls = []
         lines = open(path).read().splitlines()
         i = 0
         while i < len(lines):
@@ -121,6 +126,8 @@ class Room:
                 src = json.load(open(scene_path(self.props["retile"])))
                 g = next(l for l in src["layers"] if l["type"] == "tilelayer" and any(q["name"] == "solid" and q["value"] for q in l.get("properties", [])))
                 self.grid = [["#" if g["data"][r * src["width"] + c] else "." for c in range(src["width"])] for r in range(src["height"])]
+            elif word == "backwall":
+                self.backwalls.append(tuple(int(v) for v in line.split()[1:5]))
             elif word == "nostandard":
                 self.standard = False
             elif word == "size":
@@ -192,7 +199,9 @@ class Room:
                 i = y * w + x
                 b = hsh(x, y, 3) % 9
                 # Tall openings in the back wall show the far layer, which scrolls slower.
-                if not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
+                if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in self.backwalls):
+                    back[i] = gid(f"{z}_backwall")
+                elif not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
                     back[i] = gid(f"{z}_back_{'b' if b == 0 else 'c' if b == 1 else 'a'}")
                 far[i] = gid(f"{z}_far_{'b' if (y * 3 // h == 1 and hsh(x // 3, y, 5) % 3 == 0) else 'a'}")
                 if c == "#":
@@ -347,6 +356,12 @@ class Room:
             if name not in ids:
                 raise SystemExit("no object named " + name)
             p["value"] = ids[name]
+        for o in objs:
+            for q in o.get("properties", []):
+                if q["type"] == "object" and isinstance(q["value"], str):
+                    if q["value"][1:] not in ids:
+                        raise SystemExit(f"{self.src}: no object named {q['value'][1:]}")
+                    q["value"] = ids[q["value"][1:]]
         return objs
 
 

@@ -1774,6 +1774,329 @@ AR = (make_ground(ar_fill, ar_top), ar_platform, ar_back, ar_far, lambda: archiv
 CO = (make_ground(co_fill, co_top), co_platform, co_back, co_far, lambda: archives_core_deco("k", "k"))
 
 
+# ---- the Surface: weathered brick and timber with grass on top, under a rusty open sky --------
+
+U_PAL = {
+    "o": "#1e1410", "d": "#4a2219", "s": "#7a3b2c", "l": "#a65a3e", "w": "#f2dcb0",
+    "k": "#d49a6a", "n": "#c08457", "m": "#5e2c20", "c": "#ecc294", "a": "#4f7d34", "A": "#8cbc52", "b": "#6e4a2c", "B": "#a8794a",
+    "g": "#ffd27a50", "G": "#ffd27a20", "q": "#5c86a0a0", "Q": "#a6cce0c0", "t": "#33521f", "T": "#ffe0a0",
+}
+
+
+def su_fill(seed):
+    """Surface: old brick in staggered courses, worn at the corners; variants show a timber
+    beam set in the brick or a patch of moss."""
+    t = blank("s")
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                t[y][x] = "d"
+            elif y % 4 == 0 and h(x, y, seed + 90) % 5 == 0:
+                t[y][x] = "l"
+    if seed % 3 == 1:
+        for y in (9, 10):
+            for x in range(16):
+                t[y][x] = "b" if y == 9 else "o"
+        t[9][3] = "B"; t[9][12] = "B"
+    if seed % 3 == 2:
+        for (x, y) in ((2, 12), (3, 12), (3, 13), (4, 13), (5, 13), (4, 14), (10, 5), (11, 5), (11, 6)):
+            t[y][x] = "a"
+    return t
+
+
+def su_top(t, seed):
+    # Grass grown over every walkable top, with a flower now and then.
+    for x in range(16):
+        t[0][x] = "A" if h(x, 0, seed + 7) % 3 else "."
+        t[1][x] = "a"
+        t[2][x] = "t" if x % 3 else "a"
+        t[3][x] = "d"
+    if seed == 1:
+        t[0][5] = "w"; t[0][12] = "T"
+
+
+def su_platform(part):
+    """A timber walkway of planks on a beam, held by a post."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "B"; t[1][x] = "b" if x % 6 else "o"; t[2][x] = "b"; t[3][x] = "o"
+    cols = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in cols:
+        for y in range(4, 9):
+            t[y][cx] = "b"; t[y][cx + 1] = "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def su_back(seed):
+    """Open sky behind the town: the back layer is clear, with a far-off bird now and then."""
+    t = blank()
+    if seed == 2:
+        for (x, y) in ((5, 7), (6, 6), (7, 7), (8, 7), (9, 6), (10, 7)):
+            t[y][x] = "d"
+    return t
+
+
+def su_far(seed):
+    """Far off: a dusty rust sky, streaked, with a drifting cloud now and then."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if y % 5 == 2 and h(x // 4, y, 31) % 3 == 0:
+                t[y][x] = "n"
+            if seed == 1:
+                r = ((x - 7.5) / 7.5) ** 2 + ((y - 9) / 4) ** 2
+                r2 = ((x - 5) / 4) ** 2 + ((y - 6) / 3) ** 2
+                if r < 1 and y <= 11 or r2 < 1:
+                    t[y][x] = "c" if y < 10 else "n"
+    return t
+
+
+def su_deco():
+    """The Surface's props: street lanterns, lit house windows with shutters, notice boards,
+    wooden crates, ivy for moss and rain for drips."""
+    d = new_deco("u", "u")
+    lamp = blank()  # a street lantern on its bracket
+    for x in range(3, 9):
+        lamp[1][x] = "o"
+    for y in range(1, 4):
+        lamp[y][8] = "o"
+    for y in range(4, 10):
+        for x in range(5, 11):
+            lamp[y][x] = "o" if x in (5, 10) or y in (4, 9) else ("w" if y in (5, 6) and x in (7, 8) else "T")
+    for x in range(6, 10):
+        lamp[3][x] = "d"; lamp[10][x] = "d"
+    d["u_lamp"] = lamp
+    win = blank()  # a lit house window with green shutters
+    for y in range(2, 14):
+        for x in range(0, 16):
+            if x in (0, 1, 14, 15):
+                win[y][x] = "a" if y % 3 else "t"
+            elif x in (2, 13) or y in (2, 13) or x == 7 or y == 7:
+                win[y][x] = "b"
+            else:
+                win[y][x] = "T" if (x + y) % 5 else "w"
+    for x in range(1, 15):
+        win[14][x] = "B"
+    d["u_window"] = win
+    board = blank()  # a notice board with a poster pinned to it
+    for y in range(2, 12):
+        for x in range(1, 15):
+            board[y][x] = "o" if y in (2, 11) or x in (1, 14) else "B"
+    for y in range(4, 10):
+        for x in range(3, 8):
+            board[y][x] = "w" if y != 6 else "d"
+    for y in range(5, 9):
+        for x in range(9, 13):
+            board[y][x] = "T" if y % 2 else "l"
+    for y in range(12, 16):
+        board[y][3] = "b"; board[y][12] = "b"
+    d["u_screen"] = board
+    ivy = blank()
+    for x in range(16):
+        ln = 2 + h(x, 1, 17) % 7
+        for y in range(ln):
+            ivy[y][x] = "t" if y < ln - 1 and x % 2 else ("a" if y % 2 else "A") if y < ln else "."
+    d["u_hang"] = ivy
+    rain = blank()
+    for (x, y) in ((3, 1), (3, 2), (10, 5), (10, 6), (6, 10), (6, 11), (13, 13), (13, 14)):
+        rain[y][x] = "Q"
+    d["u_spark"] = rain
+    wall = blank("B")  # a house front: plaster between timber beams (V draws it)
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15) or y == 15:
+                wall[y][x] = "b"
+            elif (x + y * 5) % 23 == 0:
+                wall[y][x] = "w"
+            elif x == 1 or y == 14:
+                wall[y][x] = "o" if y == 14 and x % 4 == 0 else "l"
+    for k in range(1, 15):
+        if k % 7 == 3:
+            wall[k][k] = "b"
+    d["u_vent"] = wall
+    roof = blank("d")  # roof tiles in rows (G draws them)
+    for y in range(16):
+        for x in range(16):
+            if y % 4 == 3:
+                wall_c = "o"
+            elif (x + (y // 4) * 2) % 4 == 0:
+                wall_c = "s"
+            else:
+                wall_c = "l" if y % 4 == 0 else "d"
+            roof[y][x] = wall_c
+    d["u_grate"] = roof
+    back = blank("m")  # the dim brick lining of cellars and wells (a layout's backwall draws it)
+    for y in range(16):
+        off = 4 if (y // 4) % 2 else 0
+        for x in range(16):
+            if y % 4 == 3 or (x + off) % 8 == 7:
+                back[y][x] = "d"
+            elif h(x, y, 77) % 9 == 0:
+                back[y][x] = "s"
+    d["u_backwall"] = back
+    return d
+
+
+# ---- the Vault: dark veined marble inlaid with gold, lit by the Oracle's pale light -----------
+
+O_PAL = {
+    "o": "#0b0910", "d": "#241d30", "s": "#3b3149", "l": "#5f5472", "w": "#f4ead0",
+    "k": "#19141f", "n": "#0f0c14", "a": "#c99f38", "A": "#f2d47c", "b": "#7a5ac8", "B": "#c6b0ff",
+    "g": "#c6b0ff46", "G": "#c6b0ff1a", "q": "#7a5ac870", "Q": "#c6b0ffa0", "t": "#2e2640", "T": "#e8dcff",
+}
+
+
+def va_fill(seed):
+    """Vault: dark marble blocks with pale veins; variants carry a gold inlay or a carved rosette."""
+    t = blank("s")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15) or y in (0, 15):
+                t[y][x] = "d"
+            elif (x * 2 + y * 3 + seed) % 11 == 0 and h(x, y, seed + 5) % 2:
+                t[y][x] = "l"
+    if seed % 3 == 1:
+        for x in range(2, 14):
+            t[7][x] = "a"; t[8][x] = "o" if x % 4 == 0 else "A"
+    if seed % 3 == 2:
+        for y in range(4, 12):
+            for x in range(4, 12):
+                r = (x - 7.5) ** 2 + (y - 7.5) ** 2
+                if 4 < r < 12:
+                    t[y][x] = "a"
+                elif r <= 2:
+                    t[y][x] = "A"
+    return t
+
+
+def va_top(t, seed):
+    # A gold moulding along every walkable top.
+    for x in range(16):
+        t[0][x] = "A"; t[1][x] = "a"; t[2][x] = "o" if x % 8 == 3 else "a"; t[3][x] = "d"
+    if seed == 1:
+        for x in (4, 11):
+            t[1][x] = "w"
+
+
+def va_platform(part):
+    """A marble ledge on gold corbels."""
+    t = blank()
+    for x in range(16):
+        t[0][x] = "A"; t[1][x] = "l"; t[2][x] = "s"; t[3][x] = "o"
+    cols = (3, 12) if part == "m" else (3,) if part == "l" else (12,) if part == "r" else (7,)
+    for cx in cols:
+        for k in range(4, 8):
+            for x in range(cx - (7 - k) // 2, cx + (7 - k) // 2 + 1):
+                t[k][x] = "a" if k < 7 else "o"
+    if part in ("l", "s"):
+        t[0][0] = "."; t[1][0] = "o"
+    if part in ("r", "s"):
+        t[0][15] = "."; t[1][15] = "o"
+    return t
+
+
+def va_back(seed):
+    """Tall marble panels framed in dull gold; variants hold a fluted pilaster or a glyph that
+    glows with the Oracle's light."""
+    t = blank("k")
+    for y in range(16):
+        for x in range(16):
+            if x in (0, 15):
+                t[y][x] = "n"
+            if x in (1, 14) and y % 4 == 0:
+                t[y][x] = "t"
+    if seed == 1:
+        for y in range(16):
+            for x in (5, 7, 9):
+                t[y][x] = "t"
+    if seed == 2:
+        for (x, y) in ((7, 4), (8, 4), (6, 5), (9, 5), (7, 6), (8, 6), (7, 7), (8, 8), (7, 9), (8, 10)):
+            t[y][x] = "b"
+    return t
+
+
+def va_far(seed):
+    """Far off: a dark hall, its far colonnade picked out in faint gold."""
+    t = blank("n")
+    for y in range(16):
+        for x in range(16):
+            if seed == 1 and x in (6, 7, 8, 9):
+                t[y][x] = "k" if x in (7, 8) else "t"
+            if seed == 0 and (x, y) in ((3, 4), (12, 10)):
+                t[y][x] = "t"
+    return t
+
+
+def va_deco():
+    """The Vault's props: the Oracle's light lamps, gold-framed niches, inscribed tablets,
+    marble plinths, gold chains for moss and motes of light for drips."""
+    d = new_deco("o", "o")
+    lamp = blank()  # a gold brazier holding the Oracle's light
+    for y in range(0, 3):
+        lamp[y][7] = "a"; lamp[y][8] = "o"
+    for y in range(3, 9):
+        for x in range(4, 12):
+            r = (x - 7.5) ** 2 / 12 + (y - 6) ** 2 / 6
+            if r < 1:
+                lamp[y][x] = "w" if r < 0.25 else "B" if r < 0.6 else "b"
+    for x in range(4, 12):
+        lamp[9][x] = "a"; lamp[10][x] = "o" if x in (4, 11) else "A"
+    d["o_lamp"] = lamp
+    niche = blank()  # an arched niche framed in gold
+    for y in range(16):
+        for x in range(2, 14):
+            r = (x - 7.5) ** 2 / 30 + (y - 6) ** 2 / 30
+            if y >= 6 or r < 1:
+                edge = x in (2, 13) or (y < 6 and r > 0.75) or y == 15
+                niche[y][x] = "a" if edge else ("n" if y > 4 else "t")
+    niche[9][7] = "b"; niche[9][8] = "b"; niche[10][7] = "B"; niche[10][8] = "B"
+    d["o_window"] = niche
+    tab = blank()  # an inscribed tablet
+    for y in range(1, 13):
+        for x in range(2, 14):
+            tab[y][x] = "o" if y in (1, 12) or x in (2, 13) else ("A" if y % 3 == 0 and 3 < x < 12 and h(x, y, 2) % 3 else "l")
+    for y in range(13, 16):
+        tab[y][6] = "a"; tab[y][9] = "a"
+    d["o_screen"] = tab
+    plinth = blank()  # a marble plinth with a gold band
+    for y in range(4, 16):
+        for x in range(3, 13):
+            plinth[y][x] = "o" if x in (3, 12) or y in (4, 15) else ("a" if y == 6 else "l" if x < 6 else "s")
+    for x in range(2, 14):
+        plinth[4][x] = "A"
+    d["o_crate"] = plinth
+    chain = blank()
+    for y in range(16):
+        for x in (3, 12):
+            chain[y][x + (y // 2) % 2] = "a" if y % 2 else "A"
+    d["o_hang"] = chain
+    mote = blank()
+    for (x, y, c) in ((8, 2, "T"), (5, 6, "B"), (10, 9, "T"), (7, 13, "B")):
+        mote[y][x] = c
+    d["o_spark"] = mote
+    column = blank()  # a fluted marble column (V draws it)
+    for y in range(16):
+        for x in range(3, 13):
+            column[y][x] = "o" if x in (3, 12) else "l" if x % 3 == 1 else "s"
+    d["o_vent"] = column
+    lattice = blank()  # a gold lattice screen (G draws it)
+    for y in range(16):
+        for x in range(16):
+            if (x + y) % 6 == 0 or (x - y) % 6 == 0:
+                lattice[y][x] = "a"
+    d["o_grate"] = lattice
+    return d
+
+
+SU = (make_ground(su_fill, su_top), su_platform, su_back, su_far, su_deco)
+VA = (make_ground(va_fill, va_top), va_platform, va_back, va_far, va_deco)
+
+
 ZONES = [
     ("junction", "j", J_PAL, j_ground, j_platform, j_back, j_far, j_deco,
      "Steel halls of the Junction: panels with sixteen edge forms, platforms, the back wall, the far night, lamps and fittings."),
@@ -1799,6 +2122,10 @@ ZONES = [
      "Stone of the Catacombs: bone-white ashlar with worn capstones, slabs on corbels, skull shelves, ossuary arches, candles, niches and memorial plaques."),
     ("quarantine", "q", Q_PAL, *QU,
      "Panels of the Quarantine: sterile white plating with red warning stripes, safety decks, wards behind glass, panel lights and glitch-green infection."),
+    ("surface", "u", U_PAL, *SU,
+     "Town of the Surface: weathered brick with grass on top, timber walkways, open rusty sky with roofs far off, street lanterns, lit windows, notice boards, ivy and rain."),
+    ("vault", "o", O_PAL, *VA,
+     "Halls of the Vault: dark veined marble with gold mouldings, marble ledges on gold corbels, framed panels, the Oracle's light in gold braziers, niches, tablets, plinths and gold chains."),
 ]
 
 

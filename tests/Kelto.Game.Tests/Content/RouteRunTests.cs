@@ -67,6 +67,15 @@ public class RouteRunTests
     [Fact]
     public void TheScriptedWalkCrossesTheQuarantine() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "q1-to-q3.txt"), 130, new[] { 130, 132 });
+    /// <summary>docs/rooms/u1-to-u6.txt (`--scene 100`): across the Surface from the lift's square along the station street and through Boh's yard to the bee hive's orchard.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheSurface() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "u1-to-u6.txt"), 100, new[] { 100, 101, 103, 105 });
+
+    /// <summary>docs/rooms/o1-to-o4.txt (`--scene 112`): into the Vault from its gate hall along the lore hall to the vault.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheVault() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "o1-to-o4.txt"), 112, new[] { 112, 113, 115 });
 
     /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
     static void Walk(string file, int start, int[] expected)

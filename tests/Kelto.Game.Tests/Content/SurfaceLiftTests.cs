@@ -1,0 +1,60 @@
+using Kelto.Core;
+using Kelto.Engine;
+using Kelto.Player;
+using Kelto.World;
+using Microsoft.Xna.Framework;
+
+namespace Kelto.Game.Tests.Content;
+
+/// <summary>
+/// The capsule lift between the Junction's upper hall (j7, 16) and the Surface (u1, 100), ridden
+/// both ways in the real rooms: each end leads to the other under the point "100-16", and the hero
+/// comes out of the cage standing on the floor beside the lift he arrived in.
+/// </summary>
+public class SurfaceLiftTests
+{
+    const int UpperHall = 16, Surface = 100;
+
+    static CapsuleElevator Lift(HeadlessHost host) =>
+        host.Engine.FindObjectsOfType<CapsuleElevator>().Single(b => b.IsAlive && b.GameObject.ActiveInHierarchy);
+
+    /// <summary>Strikes the room's lift with the hero beside it and plays on until the other room has taken him in.</summary>
+    static CapsuleElevator Ride(HeadlessHost host, int to)
+    {
+        var lift = Lift(host);
+        var hero = PlayerScript.instance!;
+        HeroPlacement.Place(hero, lift.Transform.Position2D - new Vector2(-0.6f, 1.5f), 1f);
+        host.Step(3);
+        lift.TakeDamage(3, 1, hero.Transform.Position2D);
+        for (int f = 0; f < 60 * 12 && host.Engine.Scenes.ActiveScene.BuildIndex != to; f++) host.Step();
+        Assert.Equal(to, host.Engine.Scenes.ActiveScene.BuildIndex);
+        var arrived = Lift(host);
+        host.RunSeconds(arrived.RideSeconds + 3f);   // the ride in, the cage opening and the lift re-arming
+        return arrived;
+    }
+
+    [Fact]
+    public void TheLiftRidesFromTheUpperHallToTheSurfaceAndBack()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, UpperHall);
+        host.Step(3);
+        Assert.Equal("100-16", Lift(host).pointName);
+
+        foreach (int to in new[] { Surface, UpperHall })
+        {
+            var arrived = Ride(host, to);
+            var hero = PlayerScript.instance!;
+            Assert.Equal("100-16", arrived.pointName);
+            Assert.False(arrived.isMoving);
+            Assert.False(hero.disableControls);
+            var at = hero.Transform.Position2D;
+            var foot = arrived.Transform.Position2D - new Vector2(0f, 1.5f);
+            Assert.True(MathF.Abs(at.X - foot.X) < 1.5f && MathF.Abs(at.Y - foot.Y) < 1.5f,
+                "in " + to + " the hero stands at " + at + ", the lift's foot is at " + foot);
+            Assert.True(MathF.Abs(hero.rb!.Velocity.Y) < 0.1f, "in " + to + " the hero is still falling");
+        }
+    }
+}
