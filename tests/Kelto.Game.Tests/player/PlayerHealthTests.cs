@@ -218,6 +218,38 @@ public class PlayerHealthTests
         Assert.Equal(expectedScene, room.Engine.Scenes.ActiveScene.BuildIndex);
     }
 
+    // A purse of 2 or less pays exactly 2 when it holds them, even in a boss-rush run, and leaves
+    // no bundle behind; from 3 on the share applies (half of 3 is 2, less one) and a run costs nothing.
+    [Theory]
+    [InlineData(0, false, 0, 0)]
+    [InlineData(1, false, 1, 0)]
+    [InlineData(2, false, 0, 0)]
+    [InlineData(3, false, 2, 1)]
+    [InlineData(1, true, 1, 0)]
+    [InlineData(2, true, 0, 0)]
+    [InlineData(3, true, 3, 0)]
+    public void DeathSpendsSmallPursesByTheirOwnRule(int purse, bool bossRushRun, int left, int bundles)
+    {
+        var room = RoomWithSavePoint();
+        foreach (int index in new[] { SceneBuildIndex.BossRushHub, SceneBuildIndex.BossSelect })
+            room.Engine.Scenes.RegisterBuilder(index, "Rush room " + index, _ => new GameObject("Rush floor"));
+        if (bossRushRun)
+        {
+            var rush = new GameObject("Boss rush").AddComponent<Kelto.Modes.BossRushMode>();
+            room.Step();
+            rush.bossRushIsActive = true;
+        }
+        room.Game.spareParts = purse;
+        room.Game.b_MoneyMagnet = true;
+        int startScene = room.Engine.Scenes.ActiveScene.BuildIndex;
+        room.Health.currentHealth = 1;
+
+        room.Health.TakeDamage(1, 0);
+        room.Seconds(1.6f);
+        Assert.Equal(left, room.Game.spareParts);
+        Assert.Equal(bundles, room.Game.moneyMagnets.Count(b => b.scene == startScene && b.moneyHeld > 0));
+    }
+
     [Fact]
     public void TheKillingHitNeitherSlowsTimeNorBombs()
     {
