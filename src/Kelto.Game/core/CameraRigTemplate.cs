@@ -8,7 +8,8 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Core;
 
 /// <summary>
-/// Builds the camera rig's original: the game camera with its pixel-perfect parts and ripple, the
+/// Builds the camera rig's original: the game camera with its pixel-perfect parts, the upscaler and
+/// the image effects (ripple, glitch), the vignette that then stands on its own, the
 /// HUD canvas (saving icon, left-corner notice, boss-rush icons, health-bar look), the menu canvas
 /// with the shells of the pause, quit-confirm, inventory, map, chips and all-chips panels and the
 /// cursor, and the screen cover with the loading indicator. The panels' own contents come with

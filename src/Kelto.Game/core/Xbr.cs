@@ -46,6 +46,15 @@ public sealed class Xbr : Behaviour
 
     void OnBeforeCull(Camera c)
     {
+        // A window that changed shape (full screen toggled, resized) gets a small image of its new
+        // shape, so the picture is not stretched; the height stays v_resolution.
+        var d = DrawingSystem.Of(Engine);
+        var size = TargetSize(v_resolution, d.ScreenWidth, d.ScreenHeight);
+        if (mat != null && size != texSize)
+        {
+            texSize = size;
+            renT = new UpscaleTarget(texSize, mat);
+        }
         // The pixel-perfect camera draws its own small image; the filter waits until it is off.
         c.Upscale = c.PixelPerfect == null ? renT : null;
     }

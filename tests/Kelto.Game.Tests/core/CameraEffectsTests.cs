@@ -152,6 +152,13 @@ public class CameraEffectsTests
         // The view is the free camera's 14 units: one art pixel to a pixel of the small image.
         Assert.Equal(224f / 16f, cam.ViewRect.Height, 3);
 
+        // A window of another shape gets a small image of that shape, still 224 high.
+        DrawingSystem.Of(kit.Engine).SetScreenSize(2560, 1080);
+        kit.Host.Step();
+        Assert.Equal(new Point(531, 224), cam.Upscale!.Size);
+        DrawingSystem.Of(kit.Engine).SetScreenSize(1280, 720);
+        kit.Host.Step();
+
         kit.Rig.testForcingPixelCamera!.Enabled = true;
         kit.Host.Step();
         Assert.Same(kit.Rig.testForcingPixelCamera.Settings, cam.PixelPerfect);
