@@ -165,6 +165,38 @@ public class CameraEffectsTests
         Assert.Null(cam.Upscale);
     }
 
+    // The rig's grid snap sits on the camera itself, so the followed camera ends each physics step
+    // on the art grid; it is on only with pixel-perfect.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRigsGridSnapHoldsTheMovingCameraOnTheArtGrid(bool pixelPerfect)
+    {
+        using var kit = new CameraRigKit(pixelPerfect: pixelPerfect);
+        var cam = kit.Rig.vcam!;
+        var snap = kit.Rig.testForcingPixelSnapOnCamera!;
+        Assert.Same(cam.GameObject, snap.GameObject);
+        Assert.Equal(pixelPerfect, snap.Enabled);
+
+        var target = new GameObject("Followed");
+        cam.FollowTarget = target.Transform;
+        cam.DeadZoneSize = Vector2.Zero;
+        for (int i = 1; i <= 20; i++)
+        {
+            target.Transform.Position = new Vector3(i * 0.37f, i * 0.11f, 0f);
+            kit.Host.Step();
+        }
+        Assert.True(cam.Transform.Position.X > 1f, "the camera followed");
+        // What the snap last wrote into the camera's position: a whole art pixel, cut toward zero.
+        if (pixelPerfect)
+        {
+            Assert.NotEqual(0f, snap._lastX);
+            Assert.Equal(MathF.Truncate(snap._lastX * 16f), snap._lastX * 16f);
+            Assert.Equal(MathF.Truncate(snap._lastY * 16f), snap._lastY * 16f);
+        }
+        else Assert.Equal(0f, snap._lastX);
+    }
+
     [Fact]
     public void GlitchWithNoStrengthLeavesThePictureAlone()
     {
