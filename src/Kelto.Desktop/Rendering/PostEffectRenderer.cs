@@ -7,7 +7,8 @@ namespace Kelto.Desktop.Rendering;
 /// <summary>
 /// Carries out the region copies and fills a post-effect's image program asks for, from one
 /// render target into another, with a sprite batch and point sampling. Copies limited to some
-/// colour channels use blend states that write only those channels.
+/// colour channels use blend states that write only those channels. Warped meshes are drawn as
+/// triangles with smooth sampling, then their added colour as a second, additive layer.
 /// </summary>
 public sealed class PostEffectRenderer : IDisposable
 {
@@ -21,11 +22,17 @@ public sealed class PostEffectRenderer : IDisposable
         AlphaSourceBlend = Blend.Zero, AlphaDestinationBlend = Blend.One,
     };
 
+    readonly BasicEffect meshEffect;
+    VertexPositionColorTexture[] meshVertices = Array.Empty<VertexPositionColorTexture>();
+    short[] meshIndices = Array.Empty<short>();
+    (int Columns, int Rows) meshShape;
+
     public PostEffectRenderer(GraphicsDevice device, SpriteBatch batch, Texture2D white)
     {
         this.device = device;
         this.batch = batch;
         this.white = white;
+        meshEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
     }
 
     /// <summary>Runs the effects of a camera over the image in <paramref name="image"/>; returns the target holding the result.</summary>
@@ -56,6 +63,13 @@ public sealed class PostEffectRenderer : IDisposable
         BlendState? state = null;
         foreach (var op in pass.Ops)
         {
+            if (op.Kind == ImageOpKind.Warp)
+            {
+                if (state != null) batch.End();
+                state = null;
+                if (op.Mesh != null) DrawWarp(op.Mesh, op.Color, source, w, h);
+                continue;
+            }
             var want = op.Kind switch
             {
                 ImageOpKind.AddColor => AddBlend,
@@ -75,6 +89,58 @@ public sealed class PostEffectRenderer : IDisposable
         if (state != null) batch.End();
     }
 
+    /// <summary>Draws the source through a warped grid covering the whole destination.</summary>
+    void DrawWarp(ImageMesh mesh, Color tint, Texture2D source, int w, int h)
+    {
+        int cols = mesh.Columns, rows = mesh.Rows, points = (cols + 1) * (rows + 1);
+        if (points > short.MaxValue) return;
+        if (meshVertices.Length != points) meshVertices = new VertexPositionColorTexture[points];
+        if (meshShape != (cols, rows))
+        {
+            meshIndices = new short[cols * rows * 6];
+            int n = 0;
+            for (int j = 0; j < rows; j++)
+                for (int i = 0; i < cols; i++)
+                {
+                    short a = (short)mesh.Index(i, j), b = (short)mesh.Index(i + 1, j), c = (short)mesh.Index(i + 1, j + 1), d = (short)mesh.Index(i, j + 1);
+                    meshIndices[n++] = a; meshIndices[n++] = b; meshIndices[n++] = c;
+                    meshIndices[n++] = a; meshIndices[n++] = c; meshIndices[n++] = d;
+                }
+            meshShape = (cols, rows);
+        }
+        for (int j = 0; j <= rows; j++)
+            for (int i = 0; i <= cols; i++)
+            {
+                int k = mesh.Index(i, j);
+                meshVertices[k] = new VertexPositionColorTexture(new Vector3(i * w / (float)cols, j * h / (float)rows, 0f), tint, mesh.SourceUv[k]);
+            }
+        meshEffect.World = Matrix.Identity;
+        meshEffect.View = Matrix.Identity;
+        meshEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, w, h, 0f, -1f, 1f);
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.BlendState = BlendState.Opaque;
+        meshEffect.TextureEnabled = true;
+        meshEffect.Texture = source;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        Triangles();
+        if (!mesh.AddsColor) return;
+        for (int k = 0; k < points; k++) meshVertices[k].Color = mesh.Added[k];
+        device.BlendState = AddBlend;
+        meshEffect.TextureEnabled = false;
+        meshEffect.Texture = null;
+        Triangles();
+    }
+
+    void Triangles()
+    {
+        foreach (var p in meshEffect.CurrentTechnique.Passes)
+        {
+            p.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, meshVertices, 0, meshVertices.Length, meshIndices, 0, meshIndices.Length / 3);
+        }
+    }
+
     BlendState ChannelState(ColorChannels channels)
     {
         if (channels == ColorChannels.All) return BlendState.Opaque;
@@ -91,11 +157,17 @@ public sealed class PostEffectRenderer : IDisposable
         return s;
     }
 
-    static Rectangle ToPixels(WorldRect uv, int w, int h) =>
-        new((int)MathF.Round(uv.X * w), (int)MathF.Round(uv.Y * h), Math.Max(1, (int)MathF.Round(uv.Width * w)), Math.Max(1, (int)MathF.Round(uv.Height * h)));
+    /// <summary>A rectangle in pixels from its rounded edges, so neighbouring parts meet with no gap or overlap.</summary>
+    static Rectangle ToPixels(WorldRect uv, int w, int h)
+    {
+        int x0 = (int)MathF.Round(uv.X * w), y0 = (int)MathF.Round(uv.Y * h);
+        int x1 = (int)MathF.Round((uv.X + uv.Width) * w), y1 = (int)MathF.Round((uv.Y + uv.Height) * h);
+        return new(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+    }
 
     public void Dispose()
     {
+        meshEffect.Dispose();
         foreach (var s in channelStates.Values) s.Dispose();
     }
 }

@@ -8,7 +8,9 @@ namespace Kelto.Desktop.Rendering;
 /// Draws the world of the drawing model: for each enabled camera in depth order it builds the
 /// camera's draw list and draws it — straight into the camera's part of the window, or, for a
 /// pixel-perfect camera (or one with post-effects), into an off-screen image that is then run
-/// through the post-effects and scaled up by whole numbers with nearest-neighbour sampling. After
+/// through the post-effects and scaled up by whole numbers with nearest-neighbour sampling; a camera
+/// with an upscaler draws small, has the picture scaled by its filter and stretched over its part of
+/// the window, the post-effects working on the scaled picture. After
 /// the cameras come the screen overlays and the main camera's fade and flash. It reads the model
 /// only; all game state changes happened earlier in the frame.
 /// </summary>
@@ -21,9 +23,10 @@ public sealed class WorldRenderer : IDisposable
     readonly TextureCache textures;
     readonly QuadBatcher quads;
     readonly PostEffectRenderer effects;
+    readonly UpscalePass upscaler;
     readonly DrawList list = new();
     static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    RenderTarget2D? image, spare;
+    RenderTarget2D? image, spare, scaled, scaledSpare;
 
     public WorldRenderer(GraphicsDevice device, Kelto.Engine.GameEngine engine)
     {
@@ -35,6 +38,7 @@ public sealed class WorldRenderer : IDisposable
         textures = new TextureCache(device);
         quads = new QuadBatcher(device, textures);
         effects = new PostEffectRenderer(device, batch, white);
+        upscaler = new UpscalePass(device);
         ReportScreenSize();
     }
 
@@ -77,9 +81,10 @@ public sealed class WorldRenderer : IDisposable
         drawing.BuildDrawList(camera, list);
         LastQuads += list.QuadCount;
 
-        if (pv is { UsesTarget: true } || hasEffects)
+        var upscale = pv is { UsesTarget: true } ? null : camera.Upscale;
+        if (pv is { UsesTarget: true } || hasEffects || upscale != null)
         {
-            var size = pv is { UsesTarget: true } p ? p.TargetSize : new Point(screenRect.Width, screenRect.Height);
+            var size = pv is { UsesTarget: true } p ? p.TargetSize : upscale?.Size ?? new Point(screenRect.Width, screenRect.Height);
             EnsureImage(size);
             device.SetRenderTarget(image);
             device.Clear(camera.ClearsBackground ? camera.BackgroundColor : Color.Transparent);
@@ -91,6 +96,15 @@ public sealed class WorldRenderer : IDisposable
                 view = WorldRect.FromCenter(camera.ViewCenter, new Vector2(size.X / ppu, size.Y / ppu));
             }
             quads.Draw(list, view);
+            if (upscale != null)
+            {
+                // The scaled picture and its spare are kept apart from the small image and its spare.
+                upscaler.Run(upscale, image!, ref scaled);
+                scaled = effects.Apply(camera, scaled!, ref scaledSpare);
+                device.SetRenderTarget(null);
+                Present(camera, scaled, screenRect, null, smooth: true);
+                return;
+            }
             // The effects swap the two targets as they go; the other one stays the spare.
             image = effects.Apply(camera, image!, ref spare);
             device.SetRenderTarget(null);
@@ -115,7 +129,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Puts an off-screen image on the window: whole-number zoom for pixel-perfect cameras, point sampling always.</summary>
-    void Present(Camera camera, Texture2D picture, Rectangle screenRect, PixelPerfectView? pv)
+    void Present(Camera camera, Texture2D picture, Rectangle screenRect, PixelPerfectView? pv, bool smooth = false)
     {
         device.Viewport = new Viewport(0, 0, ScreenWidth, ScreenHeight);
         Rectangle dest;
@@ -127,7 +141,7 @@ public sealed class WorldRenderer : IDisposable
         else dest = screenRect;
         var old = device.ScissorRectangle;
         device.ScissorRectangle = screenRect;
-        batch.Begin(SpriteSortMode.Deferred, camera.ClearsBackground ? BlendState.Opaque : BlendState.NonPremultiplied, SamplerState.PointClamp,
+        batch.Begin(SpriteSortMode.Deferred, camera.ClearsBackground ? BlendState.Opaque : BlendState.NonPremultiplied, smooth ? SamplerState.LinearClamp : SamplerState.PointClamp,
             DepthStencilState.None, Scissored);
         batch.Draw(picture, dest, Color.White);
         batch.End();
@@ -173,5 +187,7 @@ public sealed class WorldRenderer : IDisposable
         textures.Dispose();
         image?.Dispose();
         spare?.Dispose();
+        scaled?.Dispose();
+        scaledSpare?.Dispose();
     }
 }

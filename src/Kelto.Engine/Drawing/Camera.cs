@@ -36,6 +36,8 @@ public sealed class Camera : Component
     public bool ClearsBackground { get; set; } = true;
     /// <summary>The part of the screen the camera draws into, as fractions (x, y from the bottom-left, width, height).</summary>
     public Vector4 Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+    /// <summary>Draw small and scale up with a pixel-art filter (ignored while a pixel-perfect target is in use); null draws at full size.</summary>
+    public UpscaleTarget? Upscale { get; set; }
     /// <summary>Pixel-perfect settings; null for a free view.</summary>
     public PixelPerfectSettings? PixelPerfect { get; set; }
     /// <summary>

@@ -8,7 +8,8 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Core;
 
 /// <summary>
-/// Builds the camera rig's original: the game camera with its pixel-perfect parts and ripple, the
+/// Builds the camera rig's original: the game camera with its pixel-perfect parts, the upscaler and
+/// the image effects (ripple, glitch), the vignette that then stands on its own, the
 /// HUD canvas (saving icon, left-corner notice, boss-rush icons, health-bar look), the menu canvas
 /// with the shells of the pause, quit-confirm, inventory, map, chips and all-chips panels and the
 /// cursor, and the screen cover with the loading indicator. The panels' own contents come with
@@ -50,6 +51,9 @@ public static class CameraRigTemplate
         BuildHud(go, rig);
         BuildMenus(go, rig);
         BuildCover(go, rig);
+        // The vignette rides along with the rig into every room; on its first frame it leaves the
+        // rig to live on its own, so the return to the title (which removes the rig) keeps it.
+        DarkerEdgesOverlay.BuildTemplate(Child(go.Transform, "Vignette"));
     }
 
     // ---- the game camera ---------------------------------------------------------------------------
@@ -67,13 +71,15 @@ public static class CameraRigTemplate
         cam.NoiseFrequency = NoiseCyclesPerSecond;
         var pixel = camObject.AddComponent<PixelCamera>();
         pixel.Enabled = false;
-        // The rig's own grid snap. The drawn view is snapped to the art grid by the pixel-perfect
-        // camera just before drawing; snapping the followed camera's position itself every step
-        // would hold it back from its target by up to a pixel each step, so the snap sits on the
-        // rig's root, which the camera does not move.
-        var snap = go.AddComponent<PixelSnapCM>();
+        // With pixel-perfect off, the xBR upscaler draws the world 224 pixels high and smooths it up.
+        camObject.AddComponent<Xbr>();
+        // The camera's own grid snap (on with pixel-perfect only): the followed camera is cut to the
+        // art grid every physics step, so what it shows starts on a whole art pixel.
+        var snap = camObject.AddComponent<PixelSnapCM>();
         snap.Enabled = false;
+        // The image effects, in the order they work on the picture.
         camObject.AddComponent<RippleEffect>();
+        camObject.AddComponent<GlitchEffect>();
         rig.vcam = cam;
         rig.cameraObject = camObject;
         rig.testForcingPixelCamera = pixel;
@@ -139,7 +145,7 @@ public static class CameraRigTemplate
         var menus = CanvasObject(go.Transform, "Menu canvas", MenuSortingOrder);
 
         // Pause and its quit confirmation.
-        var pause = Stretched(menus.Transform, "Pause panel", Dim);
+        var pause = FullWidth(menus.Transform, "Pause panel", Dim);
         var pauseBox = Box(pause.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 150f), PanelBack);
         Heading(pauseBox.Transform, "_PAUSED", 45f);
         rig.resumeButton = MenuButton(pauseBox.Transform, "Resume button", "_RESUME", 0f);
@@ -147,7 +153,7 @@ public static class CameraRigTemplate
         pause.SetActive(false);
         rig.pauseUI = pause;
 
-        var sure = Stretched(menus.Transform, "Are you sure panel", Dim);
+        var sure = FullWidth(menus.Transform, "Are you sure panel", Dim);
         var sureBox = Box(sure.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f), PanelBack);
         Heading(sureBox.Transform, "_QUIT_TO_TITLE_QUESTION", 45f);
         var note = Localized(Label(sureBox.Transform, "Note", "_PROGRESS_LOST", TextSize, TextAnchor.MiddleCenter, Muted));
@@ -185,7 +191,7 @@ public static class CameraRigTemplate
 
     static GameObject TabPanel(Transform parent, string name, string heading, int tab)
     {
-        var panel = Stretched(parent, name, PanelBack);
+        var panel = FullWidth(parent, name, PanelBack);
         Heading(panel.Transform, heading, -24f, fromTop: true);
         string[] tabs = { "Map", "Inventory", "Chips" };
         string[] tabKeys = { "_TAB_MAP", "_TAB_INVENTORY", "_TAB_CHIPS" };
@@ -369,6 +375,19 @@ public static class CameraRigTemplate
         rect.SetLayout(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = color;
+        return rect.GameObject;
+    }
+
+    /// <summary>
+    /// A panel authored as the 16:9 canvas frame, centred; with pixel-perfect off it stretches over
+    /// the whole canvas when first shown, reaching the sides of a wide screen.
+    /// </summary>
+    static GameObject FullWidth(Transform parent, string name, Color color)
+    {
+        var rect = UiObject(parent, name);
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CanvasSize);
+        rect.GameObject.AddComponent<Image>().Color = color;
+        rect.GameObject.AddComponent<UltrawideScreenSupport>().rectTransform = rect;
         return rect.GameObject;
     }
 

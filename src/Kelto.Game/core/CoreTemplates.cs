@@ -51,6 +51,10 @@ public static class CoreTemplates
         registry.Add<WalkInToTriggerAchievement>("WalkInToTriggerAchievement");
         registry.Add("SkipToScene", SkipToSceneTemplate.Build);
         registry.Add<ParallaxEffect>("ParallaxEffect");
+        // The rig's camera carries the glitch and its panels the wide-screen stretch; a room's own
+        // camera or panel can take them by these names.
+        registry.Add<GlitchEffect>("GlitchEffect");
+        registry.Add<UltrawideScreenSupport>("UltrawideScreenSupport");
         AddSceneBehaviours(registry);
         return registry;
     }

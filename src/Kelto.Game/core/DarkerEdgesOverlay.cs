@@ -7,7 +7,8 @@ namespace Kelto.Core;
 
 /// <summary>
 /// The vignette: a dark-edged picture centred on the hero, kept across rooms (the first copy stays,
-/// later copies remove themselves). With no hero it hides.
+/// later copies remove themselves). With no hero it hides. A copy that comes inside another object
+/// (the camera rig carries one) stands on its own once it is the one kept, so it outlives its carrier.
 /// </summary>
 public sealed class DarkerEdgesOverlay : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class DarkerEdgesOverlay : Behaviour
             return;
         }
         current = this;
+        if (Transform.Parent != null) Transform.SetParent(null);
         KeepAcrossLoads(GameObject);
         sr ??= GetComponent<SpriteRenderer>();
     }
@@ -42,10 +44,17 @@ public sealed class DarkerEdgesOverlay : Behaviour
 
     // ---- the template ------------------------------------------------------------------------
 
-    /// <summary>The vignette picture: clear in the middle, darkening toward the edges of a 14-unit-high view.</summary>
-    public const int VignetteWidthPixels = 64, VignetteHeightPixels = 36;
+    /// <summary>
+    /// The vignette picture: clear in the middle, darkening toward the edges of a view about 25 × 14
+    /// units, and as dark as at the view's corners beyond them. It is three views wide and high, so
+    /// however far the camera's dead zone and the room's bounds put the hero from the view's centre,
+    /// the picture still covers the whole view.
+    /// </summary>
+    public const int VignetteWidthPixels = 192, VignetteHeightPixels = 108;
     public const float VignettePixelsPerUnit = 2.5f;
     public const float VignetteEdgeAlpha = 0.55f;
+    /// <summary>Half the view the darkening is measured against, in picture pixels (a third of the picture).</summary>
+    const float HalfViewWidth = VignetteWidthPixels / 6f, HalfViewHeight = VignetteHeightPixels / 6f;
 
     public static void BuildTemplate(GameObject go)
     {
@@ -66,8 +75,8 @@ public sealed class DarkerEdgesOverlay : Behaviour
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+                float dx = (x + 0.5f - w / 2f) / HalfViewWidth, dy = (y + 0.5f - h / 2f) / HalfViewHeight;
+                float r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f));
                 float a = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
                 pixels[y * w + x] = new Color(0f, 0f, 0f, a * a * VignetteEdgeAlpha);
             }

@@ -73,6 +73,8 @@ public sealed class GlitchEffect : PostEffect
         }
         else m.SetFloat("displace", 0f);
 
+        // With every strength at 0 the effect is the picture itself: pass it on untouched.
+        if (intensity == 0f && flipIntensity == 0f && colorIntensity == 0f) return;
         pass.Draw(m);
     }
 

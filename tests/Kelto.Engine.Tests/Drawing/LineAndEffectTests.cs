@@ -62,7 +62,9 @@ public sealed class LineAndEffectTests
     [Fact]
     public void The_ripple_copies_plainly_when_still_and_bends_the_image_around_a_fresh_drop()
     {
-        var profile = new Texture("wave", 64, 1, Enumerable.Range(0, 64).Select(i => i is > 4 and < 20 ? new Color(255, 255, 255) : new Color(128, 128, 128)).ToArray());
+        // A smooth ringing profile, four waves over the drop's life, flat where it starts and ends.
+        var profile = new Texture("wave", 256, 1, Enumerable.Range(0, 256).Select(i => i / 256f)
+            .Select(t => new Color(new Vector3(0.5f + 0.5f * MathF.Sin(t * 8f * MathF.PI) * MathF.Sin(t * MathF.PI)))).ToArray()) { Filter = TextureFilter.Bilinear };
         var m = new Material("ripple", ImageProgram.Find("ripple"));
         m.SetTexture("_GradTex", profile);
         m.SetVector("_Params1", new Vector4(16f / 9f, 1f, 1f / 1.25f, 0f));
@@ -76,10 +78,26 @@ public sealed class LineAndEffectTests
         m.SetVector("_Drop1", new Vector4(0.5f * 16f / 9f, 0.5f, 0.2f, 0f));
         var rippling = new ImagePass(320, 180);
         rippling.Draw(m);
-        var copies = rippling.Ops.Where(o => o.Kind == ImageOpKind.Copy).ToList();
-        Assert.Equal(RippleProgram.Columns * RippleProgram.Rows, copies.Count);
-        Assert.Contains(copies, o => o.SourceUv != o.DestUv);   // near the ring the picture moves
-        Assert.Equal(copies[0].DestUv, copies[0].SourceUv);     // the far corner stays put
+        var warp = Assert.Single(rippling.Ops);
+        Assert.Equal(ImageOpKind.Warp, warp.Kind);
+        var mesh = warp.Mesh!;
+        Vector2 Grid(int i, int j) => new(i / (float)mesh.Columns, j / (float)mesh.Rows);
+        Assert.Equal(Grid(0, 0), mesh.SourceUv[mesh.Index(0, 0)]);   // the far corner stays put
+        // Near the ring the picture moves, and neighbouring points move by nearly the same amount:
+        // the bend is smooth, no point jumping far from the next.
+        float most = 0f, biggestStep = 0f;
+        for (int j = 0; j <= mesh.Rows; j++)
+            for (int i = 0; i <= mesh.Columns; i++)
+            {
+                var shift = mesh.SourceUv[mesh.Index(i, j)] - Grid(i, j);
+                most = MathF.Max(most, shift.Length());
+                // The drop's own centre is a point of the cone, where the slope turns over.
+                bool atCentre = Vector2.Distance(Grid(i, j), new Vector2(0.5f, 0.5f)) < 0.05f;
+                if (i > 0 && !atCentre) biggestStep = MathF.Max(biggestStep, (shift - (mesh.SourceUv[mesh.Index(i - 1, j)] - Grid(i - 1, j))).Length());
+            }
+        Assert.True(most > 0.002f, "the ring bends the picture");
+        Assert.True(biggestStep < most / 3f, $"neighbouring points bend together ({biggestStep} against {most})");
+        Assert.True(mesh.Columns * 8 >= 1280 && mesh.Rows * 8 >= 720, "cells no larger than 8 pixels at 1280 x 720");
     }
 
     [Fact]

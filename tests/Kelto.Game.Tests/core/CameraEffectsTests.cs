@@ -139,27 +139,72 @@ public class CameraEffectsTests
     }
 
     [Fact]
-    public void TheUpscalerScalesItsImageByAWholeNumberUnlessPixelPerfectIsOn()
+    public void TheRigsUpscalerDrawsTheWorld224PixelsHighUnlessPixelPerfectIsOn()
     {
         using var kit = new CameraRigKit(pixelPerfect: false);
         var cam = kit.Rig.vcam!;
-        var xbr = cam.GameObject.AddComponent<Xbr>();
+        var xbr = cam.GetComponent<Xbr>()!;
         kit.Host.Step(2);
-        Assert.Same(xbr.renT, cam.PixelPerfect);
+        Assert.Same(xbr.renT, cam.Upscale);
+        Assert.Null(cam.PixelPerfect);
         Assert.Equal(new Point(398, 224), xbr.texSize);
-        Assert.True(xbr.renT!.UpscaleRenderTarget);
-        Assert.Equal(3, cam.PixelView!.Value.Zoom);
+        Assert.Equal(new Point(398 * 4, 224 * 4), cam.Upscale!.ScaledSize);
+        // The view is the free camera's 14 units: one art pixel to a pixel of the small image.
+        Assert.Equal(224f / 16f, cam.ViewRect.Height, 3);
+
+        // A window of another shape gets a small image of that shape, still 224 high.
+        DrawingSystem.Of(kit.Engine).SetScreenSize(2560, 1080);
+        kit.Host.Step();
+        Assert.Equal(new Point(531, 224), cam.Upscale!.Size);
+        DrawingSystem.Of(kit.Engine).SetScreenSize(1280, 720);
+        kit.Host.Step();
 
         kit.Rig.testForcingPixelCamera!.Enabled = true;
         kit.Host.Step();
         Assert.Same(kit.Rig.testForcingPixelCamera.Settings, cam.PixelPerfect);
+        Assert.Null(cam.Upscale);
+    }
+
+    // The rig's grid snap sits on the camera itself, so the followed camera ends each physics step
+    // on the art grid; it is on only with pixel-perfect.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRigsGridSnapHoldsTheMovingCameraOnTheArtGrid(bool pixelPerfect)
+    {
+        using var kit = new CameraRigKit(pixelPerfect: pixelPerfect);
+        var cam = kit.Rig.vcam!;
+        var snap = kit.Rig.testForcingPixelSnapOnCamera!;
+        Assert.Same(cam.GameObject, snap.GameObject);
+        Assert.Equal(pixelPerfect, snap.Enabled);
+
+        var target = new GameObject("Followed");
+        cam.FollowTarget = target.Transform;
+        cam.DeadZoneSize = Vector2.Zero;
+        for (int i = 1; i <= 20; i++)
+        {
+            target.Transform.Position = new Vector3(i * 0.37f, i * 0.11f, 0f);
+            kit.Host.Step();
+        }
+        Assert.True(cam.Transform.Position.X > 1f, "the camera followed");
+        // What the snap last wrote into the camera's position: a whole art pixel, cut toward zero.
+        if (pixelPerfect)
+        {
+            Assert.NotEqual(0f, snap._lastX);
+            Assert.Equal(MathF.Truncate(snap._lastX * 16f), snap._lastX * 16f);
+            Assert.Equal(MathF.Truncate(snap._lastY * 16f), snap._lastY * 16f);
+        }
+        else Assert.Equal(0f, snap._lastX);
     }
 
     [Fact]
     public void GlitchWithNoStrengthLeavesThePictureAlone()
     {
         using var kit = new CameraRigKit(pixelPerfect: false);
-        var glitch = kit.Rig.vcam!.GameObject.AddComponent<GlitchEffect>();
+        // The rig's camera carries it, after the ripple.
+        var effects = kit.Rig.vcam!.ActivePostEffects();
+        var glitch = Assert.IsType<GlitchEffect>(effects[^1]);
+        Assert.Contains(effects, e => e is RippleEffect);
         kit.Host.Step();
         var pass = new ImagePass(320, 180);
         glitch.RenderImage(pass);
@@ -168,12 +213,14 @@ public class CameraEffectsTests
         Assert.Equal(0f, m.GetFloat("flip_up", -1f));
         Assert.Equal(1f, m.GetFloat("flip_down", -1f));
         Assert.Equal(0f, m.GetFloat("displace", -1f));
-        Assert.True(pass.Drew);
+        Assert.False(pass.Drew, "no strength: the picture goes on untouched");
 
         // Full strength: the colour fringe flickers once its timer passes.
         glitch.colorIntensity = 1f;
         glitch.flicker = 1f;
-        glitch.RenderImage(new ImagePass(320, 180));
+        var strong = new ImagePass(320, 180);
+        glitch.RenderImage(strong);
+        Assert.True(strong.Drew);
         Assert.Equal(0f, glitch.flicker);
         Assert.InRange(m.GetFloat("filterRadius"), -3f, 3f);
         Assert.Equal(0f, m.GetVector("direction").W);
@@ -228,11 +275,10 @@ public class CameraEffectsTests
     public void TheVignetteFollowsTheHeroKeepsOneCopyAndHidesWithoutAHero()
     {
         using var kit = new CameraRigKit(pixelPerfect: false);
-        var original = GameObject.CreateTemplate("DarkerEdgesOverlay");
-        DarkerEdgesOverlay.BuildTemplate(original);
-        var first = kit.Engine.Create(original, Vector3.Zero).GetComponent<DarkerEdgesOverlay>()!;
-        kit.Host.Step();
-        Assert.Same(first, DarkerEdgesOverlay.instance);
+        // The rig brought one; it stands on its own now, so removing the rig leaves it.
+        var first = DarkerEdgesOverlay.instance!;
+        Assert.NotNull(first);
+        Assert.Null(first.Transform.Parent);
         Assert.False(first.sr!.Enabled, "no hero: hidden");
 
         var hero = new GameObject("Hero").AddComponent<PlayerScript>();
@@ -242,12 +288,34 @@ public class CameraEffectsTests
         Assert.True(first.sr.Enabled);
         Assert.Equal(new Vector2(5f, 6f), first.Transform.Position2D);
 
+        var original = GameObject.CreateTemplate("DarkerEdgesOverlay");
+        DarkerEdgesOverlay.BuildTemplate(original);
         var second = kit.Engine.Create(original, Vector3.Zero);
-        kit.Host.Step();
+        var secondRig = kit.Engine.Create(CameraRigKit.RigOriginal(), Vector3.Zero);
+        kit.Host.Step(2);
         Assert.False(second.IsAlive);
+        Assert.Single(kit.Engine.FindObjectsOfType<DarkerEdgesOverlay>());
+
+        kit.Engine.Destroy(kit.Rig.GameObject);
         kit.Engine.Scenes.LoadSceneNow(CameraBehavior.TrainSceneIndex);
         kit.Host.Step();
         Assert.Same(first, DarkerEdgesOverlay.instance);
+        Assert.True(first.IsAlive);
+    }
+
+    [Fact]
+    public void TheVignetteCoversTheViewWhereverTheHeroStandsInIt()
+    {
+        using var kit = new CameraRigKit(pixelPerfect: false);
+        var hero = new GameObject("Hero").AddComponent<PlayerScript>();
+        hero.Enabled = false;
+        var view = kit.Rig.vcam!.ViewRect;
+        // The hero in a corner of the view: the picture still reaches past the far sides.
+        hero.Transform.Position = new Vector3(view.Left, view.Bottom, 0f);
+        kit.Host.Step();
+        var sprite = DarkerEdgesOverlay.instance!.sr!.Sprite!;
+        var size = sprite.Size;
+        Assert.True(size.X / 2f >= view.Width && size.Y / 2f >= view.Height, $"{size} for a view of {view}");
     }
 
     [Theory]
@@ -263,5 +331,16 @@ public class CameraEffectsTests
         panel.AddComponent<UltrawideScreenSupport>();
         kit.Host.Step();
         Assert.Equal(stretched, rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && rect.OffsetMin == Vector2.Zero && rect.OffsetMax == Vector2.Zero);
+
+        // The rig's own full-width panels do the same when first shown.
+        foreach (var shown in new[] { kit.Rig.pauseUI!, kit.Rig.inventoryUI!, kit.Rig.mapUI! })
+        {
+            Assert.NotNull(shown.GetComponent<UltrawideScreenSupport>());
+            shown.SetActive(true);
+            kit.Host.Step();
+            var r = shown.GetComponent<RectTransform>()!;
+            Assert.Equal(stretched, r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One);
+            shown.SetActive(false);
+        }
     }
 }

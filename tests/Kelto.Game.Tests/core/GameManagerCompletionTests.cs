@@ -114,4 +114,26 @@ public class GameManagerCompletionTests
         Assert.Equal(28f / 426f * 85f, g.CompletionPercentage(), 3);
         Assert.False(GameManagerTests.Achievement(g, "_CORRUPTMODE_100"));
     }
+
+    // Everything of the corrupt share (85) and 15 bosses make exactly 100, which unlocks the
+    // achievement; a boss fewer is 99 and does not.
+    [Theory]
+    [InlineData(15, 100f, true)]
+    [InlineData(14, 99f, false)]
+    public void CorruptModeAtExactlyAHundredUnlocksItsAchievement(int bosses, float expected, bool unlocked)
+    {
+        using var kit = new GameStateKit();
+        var g = kit.StartRun();
+        g.corruptMode = true;
+        for (int i = 0; i < GameManager.CorruptCompletionMapShares; i++) g.mapTiles[i].explored = true;
+        foreach (ref var x in g.disruptors.AsSpan()) x.destroyed = true;
+        foreach (ref var c in g.chip.AsSpan()) c.collected = true;
+        foreach (ref var s in g.chipSlot.AsSpan()) s.collected = true;
+        foreach (ref var s in g.trainStations.AsSpan()) s.unlockedStation = true;
+        g.coolingPoints = 3;
+        g.canBomb = g.canRoll = g.canWallJump = g.canDoubleJump = g.canGrapple = g.canTeleport = g.waterRes = g.fireRes = g.lightBulb = true;
+        for (int i = 0; i < g.bosses.Length; i++) g.bosses[i].defeated = i < bosses;
+        Assert.Equal(expected, g.CorruptModeCompletionPercentage(), 3);
+        Assert.Equal(unlocked, GameManagerTests.Achievement(g, "_CORRUPTMODE_100"));
+    }
 }

@@ -376,4 +376,66 @@ public class MobileInputEditorResetTests
         editor.Close();
         Assert.False(MobileInput.GetButton(null, "Attack"));
     }
+
+    // The phone's whole key and pad table, row by row: each key and each pad button, alone, answers
+    // exactly the actions whose rows hold it, so a key or button added, dropped or moved in any row
+    // shows here.
+    static readonly (string Action, Keys[] Keys, bool LeftMouse, bool RightMouse, int[] Pad)[] PhoneTable =
+    {
+        ("Jump", new[] { Keys.Space, Keys.X }, false, false, new[] { 0 }),
+        ("Attack", new[] { Keys.Z, Keys.J }, true, false, new[] { 2 }),
+        ("Attack Up", new[] { Keys.Up, Keys.W }, false, false, Array.Empty<int>()),
+        ("Attack Down", new[] { Keys.Down, Keys.S }, false, false, Array.Empty<int>()),
+        ("Dash", new[] { Keys.C, Keys.LeftShift }, false, false, new[] { 1 }),
+        ("Roll", new[] { Keys.V, Keys.LeftControl }, false, false, new[] { 5 }),
+        ("Bomb", new[] { Keys.F, Keys.B }, false, false, new[] { 3 }),
+        ("Heal", new[] { Keys.R, Keys.H }, false, false, new[] { 4 }),
+        ("Zipline", new[] { Keys.E }, false, true, new[] { 7 }),
+        ("Inventory", new[] { Keys.I, Keys.Tab }, false, false, new[] { 8 }),
+        ("Quick Map", new[] { Keys.M }, false, false, new[] { 6 }),
+        ("Map", new[] { Keys.M }, false, false, new[] { 6 }),
+        ("Exit Game", new[] { Keys.Escape }, false, false, new[] { 9 }),
+        ("UISubmit", new[] { Keys.Enter, Keys.Space }, false, false, new[] { 0 }),
+        ("UICancel", new[] { Keys.Escape }, false, false, new[] { 1 }),
+        ("ClosePanel", new[] { Keys.Escape, Keys.I, Keys.Tab, Keys.M }, false, false, new[] { 1, 8, 9, 6 }),
+        ("NextPanel", new[] { Keys.E }, false, false, new[] { 5 }),
+        ("PreviousPanel", new[] { Keys.Q }, false, false, new[] { 4 }),
+    };
+
+    [Fact]
+    public void EveryKeyAndPadButtonOfThePhoneTableAnswersExactlyItsRows()
+    {
+        var rig = new InputRig(phone: true);
+        var keys = PhoneTable.SelectMany(r => r.Keys).Distinct().ToList();
+        // Keys no row holds answer nothing either.
+        keys.AddRange(new[] { Keys.A, Keys.D, Keys.Left, Keys.Right, Keys.RightShift, Keys.P });
+        foreach (var key in keys)
+        {
+            rig.Devices.KeyDown(key);
+            rig.Host.Step();
+            foreach (var row in PhoneTable)
+                Assert.True(row.Keys.Contains(key) == AndroidPhysicalInput.Button(row.Action, 0), $"{key} for {row.Action}");
+            rig.Devices.KeyUp(key);
+            rig.Host.Step();
+        }
+        foreach (var (mouse, right) in new[] { (Kelto.Engine.Input.MouseButton.Left, false), (Kelto.Engine.Input.MouseButton.Right, true) })
+        {
+            rig.Devices.MouseDown(mouse);
+            rig.Host.Step();
+            foreach (var row in PhoneTable)
+                Assert.True((right ? row.RightMouse : row.LeftMouse) == AndroidPhysicalInput.Button(row.Action, 0), $"{mouse} mouse button for {row.Action}");
+            rig.Devices.MouseUp(mouse);
+            rig.Host.Step();
+        }
+        for (int button = 0; button < NativePadLayout.ButtonCount; button++)
+        {
+            rig.Activity.Hold(button);
+            rig.Host.Step();
+            foreach (var row in PhoneTable)
+                Assert.True(row.Pad.Contains(button) == AndroidPhysicalInput.Button(row.Action, 0), $"pad {button} for {row.Action}");
+        }
+        rig.Activity.Hold();
+        rig.Host.Step();
+        Assert.DoesNotContain(PhoneTable, row => AndroidPhysicalInput.Button(row.Action, 0));
+    }
 }

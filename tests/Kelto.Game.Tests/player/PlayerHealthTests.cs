@@ -103,6 +103,59 @@ public class PlayerHealthTests
         Assert.True(room.Hero.canMove);
     }
 
+    // A hit's side effects: the walk-off (0.3 s without movement), the invulnerability (1.5 s, or
+    // 2 s with the longer-invincibility chip), the pet sent away when one is equipped, and the
+    // automatic bomb a moment later with its chip.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void AHitWalksOffGuardsTheHeroSendsThePetAwayAndMayBomb(bool longer, bool autoBomb, bool pet)
+    {
+        var room = new HealthRoom(hud: true);
+        room.Game.b_LongerInvincibility = longer;
+        room.Game.b_AutoBomb = autoBomb;
+        room.Game.loneFungusPet = pet;
+        room.Game.removePets = false;
+        room.Hero.bombTimer = 0f;
+
+        room.Health.TakeDamage(1, 0);
+        Assert.Equal(pet, room.Game.removePets);
+        float invulnerable = longer ? room.Health.longHitInvulnerableTime : room.Health.hitInvulnerableTime;
+        Assert.Equal(longer ? 2f : 1.5f, invulnerable);
+        Assert.InRange(room.Hero.isInvunerableTimer, invulnerable - 0.02f, invulnerable);
+        Assert.Equal(0f, room.Hero.bombTimer);
+
+        room.Seconds(0.1f);
+        Assert.Equal(autoBomb, room.Hero.bombTimer > 0f);
+        if (autoBomb) return; // the blast's own freeze and guard take over from here
+        Assert.False(room.Hero.canMove);
+        room.Seconds(0.15f);
+        Assert.False(room.Hero.canMove, "still walking off at 0.25 s");
+        room.Seconds(0.1f);
+        Assert.True(room.Hero.canMove);
+
+        room.Seconds(invulnerable - 0.45f);
+        Assert.True(room.Hero.isInvunerable);
+        room.Seconds(0.15f);
+        Assert.False(room.Hero.isInvunerable);
+    }
+
+    // A hazard's walk-off is a whole second, and it sends the pet away too.
+    [Fact]
+    public void AHazardHitHoldsMovementForASecondAndSendsThePetAway()
+    {
+        var room = new HealthRoom();
+        room.Game.loneFungusPet = true;
+        room.Health.StunAndTakeDamage(1);
+        Assert.True(room.Game.removePets);
+        room.Seconds(0.9f);
+        Assert.False(room.Hero.canMove);
+        room.Seconds(0.2f);
+        Assert.True(room.Hero.canMove);
+    }
+
     [Fact]
     public void StunReturnsTheHeroToTheLastSafePlatformUnderACoveredScreen()
     {
@@ -216,6 +269,38 @@ public class PlayerHealthTests
         Assert.DoesNotContain(room.Game.moneyMagnets, b => b.scene != 0);
         Assert.Equal(1, room.Game.numberOfDeaths);
         Assert.Equal(expectedScene, room.Engine.Scenes.ActiveScene.BuildIndex);
+    }
+
+    // A purse of 2 or less pays exactly 2 when it holds them, even in a boss-rush run, and leaves
+    // no bundle behind; from 3 on the share applies (half of 3 is 2, less one) and a run costs nothing.
+    [Theory]
+    [InlineData(0, false, 0, 0)]
+    [InlineData(1, false, 1, 0)]
+    [InlineData(2, false, 0, 0)]
+    [InlineData(3, false, 2, 1)]
+    [InlineData(1, true, 1, 0)]
+    [InlineData(2, true, 0, 0)]
+    [InlineData(3, true, 3, 0)]
+    public void DeathSpendsSmallPursesByTheirOwnRule(int purse, bool bossRushRun, int left, int bundles)
+    {
+        var room = RoomWithSavePoint();
+        foreach (int index in new[] { SceneBuildIndex.BossRushHub, SceneBuildIndex.BossSelect })
+            room.Engine.Scenes.RegisterBuilder(index, "Rush room " + index, _ => new GameObject("Rush floor"));
+        if (bossRushRun)
+        {
+            var rush = new GameObject("Boss rush").AddComponent<Kelto.Modes.BossRushMode>();
+            room.Step();
+            rush.bossRushIsActive = true;
+        }
+        room.Game.spareParts = purse;
+        room.Game.b_MoneyMagnet = true;
+        int startScene = room.Engine.Scenes.ActiveScene.BuildIndex;
+        room.Health.currentHealth = 1;
+
+        room.Health.TakeDamage(1, 0);
+        room.Seconds(1.6f);
+        Assert.Equal(left, room.Game.spareParts);
+        Assert.Equal(bundles, room.Game.moneyMagnets.Count(b => b.scene == startScene && b.moneyHeld > 0));
     }
 
     [Fact]

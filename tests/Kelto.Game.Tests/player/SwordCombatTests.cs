@@ -266,3 +266,38 @@ public class SwordRecoilTests
         Assert.InRange(arena.Hero.rb.Velocity.X, -0.01f, 0.01f);
     }
 }
+
+public class SwordReactionTests
+{
+    // A hit slows time to a fifth and eases back to full speed at a rate set by 0.18 s (0.22 s after
+    // a downward hit), and cools the heat gauge by 10 (15 with the fast-cooldown chip).
+    [Theory]
+    [InlineData(false, false, 0.18f, 10f)]
+    [InlineData(false, true, 0.18f, 15f)]
+    [InlineData(true, false, 0.22f, 10f)]
+    public void AHitSlowsTimeBrieflyAndCoolsTheGauge(bool downward, bool fastCooldown, float slowSeconds, float relief)
+    {
+        var arena = new SwordArena(inAir: downward);
+        new GameObject("Time").AddComponent<TimeManager>();
+        var gauge = new GameObject("Heat gauge").AddComponent<ManaManager>();
+        gauge.restoreSpeed = gauge.upgradedRestoreSpeed = 0f; // no passive cooling, so the relief shows alone
+        arena.Game.b_FastCooldown = fastCooldown;
+        arena.Target("target", downward ? SwordArena.Below : SwordArena.Beside);
+        arena.Hero.side = 1; // face left, toward the side target
+        arena.Rig.Step();
+        gauge.currentRotation = 300f;
+
+        Assert.True(arena.Swing(downward ? -1f : 0f));
+        Assert.Equal(1f, arena.Engine.Time.TimeScale);
+        arena.HitFrame();
+        Assert.InRange(arena.Engine.Time.TimeScale, 0.2f, 0.35f);
+
+        // Each frame the scale climbs by the frame's time over the length: (1 - 0.2) / (1/60 / length) frames.
+        int frames = 0;
+        while (arena.Engine.Time.TimeScale < 1f && frames < 100) { arena.Rig.Step(); frames++; }
+        Assert.Equal((int)MathF.Ceiling(0.8f * slowSeconds * 60f) - 1, frames);
+
+        arena.Rig.Seconds(0.3f);
+        Assert.Equal(300f + relief, gauge.currentRotation, 3);
+    }
+}

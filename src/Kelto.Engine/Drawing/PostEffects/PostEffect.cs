@@ -42,6 +42,14 @@ public sealed class ImagePass
     public void Copy(WorldRect sourceUv, WorldRect destUv, Microsoft.Xna.Framework.Color tint, ColorChannels channels = ColorChannels.All)
         => ops.Add(new ImageOp(ImageOpKind.Copy, sourceUv, destUv, tint, channels));
 
+    /// <summary>
+    /// Draws the whole source through a warped grid: every grid point of the destination takes the
+    /// picture from its own source point, sampled smoothly in between, and may add a colour that
+    /// blends smoothly between points too. The mesh is read when the backend draws the pass.
+    /// </summary>
+    public void Warp(ImageMesh mesh, Microsoft.Xna.Framework.Color tint)
+        => ops.Add(new ImageOp(ImageOpKind.Warp, new WorldRect(0, 0, 1, 1), new WorldRect(0, 0, 1, 1), tint, ColorChannels.All, mesh));
+
     /// <summary>Paints a colour over a part of the destination, blended over it or added to it.</summary>
     public void Fill(WorldRect destUv, Microsoft.Xna.Framework.Color color, bool additive)
         => ops.Add(new ImageOp(additive ? ImageOpKind.AddColor : ImageOpKind.FillColor, default, destUv, color, ColorChannels.All));
@@ -50,7 +58,33 @@ public sealed class ImagePass
 [Flags]
 public enum ColorChannels { Red = 1, Green = 2, Blue = 4, Alpha = 8, All = 15 }
 
-public enum ImageOpKind { Copy, FillColor, AddColor }
+public enum ImageOpKind { Copy, FillColor, AddColor, Warp }
 
 /// <summary>One drawing step of an image program; rectangles are texture coordinates with v down.</summary>
-public readonly record struct ImageOp(ImageOpKind Kind, WorldRect SourceUv, WorldRect DestUv, Microsoft.Xna.Framework.Color Color, ColorChannels Channels);
+public readonly record struct ImageOp(ImageOpKind Kind, WorldRect SourceUv, WorldRect DestUv, Microsoft.Xna.Framework.Color Color, ColorChannels Channels, ImageMesh? Mesh = null);
+
+/// <summary>
+/// A regular grid over the destination, <see cref="Columns"/> × <see cref="Rows"/> cells, whose
+/// (Columns + 1) × (Rows + 1) points each carry a source point (texture coordinates, v down) and an
+/// added colour, row by row from the top. Cells are drawn as two triangles each.
+/// </summary>
+public sealed class ImageMesh
+{
+    public ImageMesh(int columns, int rows)
+    {
+        Columns = Math.Max(1, columns);
+        Rows = Math.Max(1, rows);
+        SourceUv = new Microsoft.Xna.Framework.Vector2[(Columns + 1) * (Rows + 1)];
+        Added = new Microsoft.Xna.Framework.Color[SourceUv.Length];
+    }
+
+    public int Columns { get; }
+    public int Rows { get; }
+    public Microsoft.Xna.Framework.Vector2[] SourceUv { get; }
+    /// <summary>Colour added at each point (transparent black adds nothing).</summary>
+    public Microsoft.Xna.Framework.Color[] Added { get; }
+    /// <summary>True when some point adds a colour, so the backend draws the second, additive layer.</summary>
+    public bool AddsColor { get; set; }
+
+    public int Index(int column, int row) => row * (Columns + 1) + column;
+}

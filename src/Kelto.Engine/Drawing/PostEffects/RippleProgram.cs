@@ -6,16 +6,22 @@ namespace Kelto.Engine.Drawing;
 /// Water-drop ripples over the screen. Parameters: "_Drop1".."_Drop3" = (x × aspect, y, time, 0)
 /// with x and y in viewport units (y up); "_Params1" = (aspect, 1, 1 / wave speed, 0); "_Params2"
 /// = (1, 1 / aspect, refraction strength, reflection strength); "_Reflection" colour; "_GradTex" a
-/// texture whose first row holds the ripple's profile (0.5 = flat). The image is cut into a grid;
-/// each cell is copied from a spot moved along the slope of the summed waves, and bright slopes
-/// get the reflection colour added.
+/// texture whose first row holds the ripple's profile (0.5 = flat). The picture is drawn through a
+/// fine warped mesh: each grid point takes the picture from a spot moved along the slope of the
+/// summed waves, sampled smoothly between points, and slopes facing the light add the reflection
+/// colour, so rings bend the picture evenly with no visible cells.
 /// </summary>
 public sealed class RippleProgram : ImageProgram
 {
-    public const int Columns = 64, Rows = 36;
-    const float SlopeStep = 0.01f;
+    /// <summary>Cells of the mesh: 8 × 8 screen pixels at 1280 × 720.</summary>
+    public const int Columns = 160, Rows = 90;
     const float RefractionScale = 0.0008f;
     const float ReflectionScale = 0.05f;
+    static readonly Vector2 LightFrom = new(-0.7071f, 0.7071f);
+
+    // One mesh and height field, reused every frame (drawing runs on the main thread only).
+    readonly ImageMesh mesh = new(Columns, Rows);
+    readonly float[] heights = new float[(Columns + 1) * (Rows + 1)];
 
     public RippleProgram() : base("ripple") { }
 
@@ -33,22 +39,32 @@ public sealed class RippleProgram : ImageProgram
         foreach (var d in drops) if (d.Z >= 0f && d.Z <= 1f + (aspect + 1f) * MathF.Max(p1.Z, 0f)) any = true;
         if (!any || profile == null) { pass.Copy(new WorldRect(0, 0, 1, 1), new WorldRect(0, 0, 1, 1), m.Color); return; }
 
-        float cw = 1f / Columns, ch = 1f / Rows;
-        for (int j = 0; j < Rows; j++)
-            for (int i = 0; i < Columns; i++)
+        int stride = Columns + 1;
+        for (int j = 0; j <= Rows; j++)
+            for (int i = 0; i <= Columns; i++)
+                heights[j * stride + i] = Height(new Vector2(i / (float)Columns * aspect, 1f - j / (float)Rows), drops, p1.Z, profile);
+
+        float dx = aspect / Columns, dy = 1f / Rows;
+        float vScale = p2.Y > 0f ? p2.Y * aspect : 1f;
+        bool adds = false;
+        for (int j = 0; j <= Rows; j++)
+            for (int i = 0; i <= Columns; i++)
             {
-                float u = (i + 0.5f) * cw, v = (j + 0.5f) * ch;
-                var point = new Vector2(u * aspect, 1f - v);
-                float hx = Height(point + new Vector2(SlopeStep, 0f), drops, p1.Z, profile) - Height(point - new Vector2(SlopeStep, 0f), drops, p1.Z, profile);
-                float hy = Height(point + new Vector2(0f, SlopeStep), drops, p1.Z, profile) - Height(point - new Vector2(0f, SlopeStep), drops, p1.Z, profile);
-                var slope = new Vector2(hx, hy) / (2f * SlopeStep);
+                int l = Math.Max(0, i - 1), r = Math.Min(Columns, i + 1);
+                int up = Math.Max(0, j - 1), down = Math.Min(Rows, j + 1);
+                // Screen y is up and rows run down, so the row above is the higher point.
+                var slope = new Vector2(
+                    (heights[j * stride + r] - heights[j * stride + l]) / ((r - l) * dx),
+                    (heights[up * stride + i] - heights[down * stride + i]) / ((down - up) * dy));
                 var offset = slope * RefractionScale * p2.Z;
-                var dst = new WorldRect(i * cw, j * ch, cw, ch);
-                // Screen y is up, texture v is down.
-                pass.Copy(new WorldRect(dst.X + offset.X * p2.X, dst.Y - offset.Y * (p2.Y > 0f ? p2.Y * aspect : 1f), cw, ch), dst, m.Color);
-                float shine = MathF.Max(0f, Vector2.Dot(slope, new Vector2(-0.7071f, 0.7071f))) * ReflectionScale * p2.W;
-                if (shine > 0.01f) pass.Fill(dst, reflection * MathF.Min(1f, shine), additive: true);
+                int k = mesh.Index(i, j);
+                mesh.SourceUv[k] = new Vector2(i / (float)Columns + offset.X * p2.X, j / (float)Rows - offset.Y * vScale);
+                float shine = MathF.Max(0f, Vector2.Dot(slope, LightFrom)) * ReflectionScale * p2.W;
+                if (shine > 0.01f) { mesh.Added[k] = reflection * MathF.Min(1f, shine); adds = true; }
+                else mesh.Added[k] = Color.Transparent;
             }
+        mesh.AddsColor = adds;
+        pass.Warp(mesh, m.Color);
     }
 
     /// <summary>The summed wave height at a point (x scaled by aspect, y up).</summary>
