@@ -31,6 +31,7 @@ public static class WorldTemplates
         registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         registry.Add(LittleWindUpTemplate.Name, LittleWindUpTemplate.Build);
         registry.Add(RustyTemplate.Name, RustyTemplate.Build);
+        QuestCharacterTemplates.Register(registry);
         registry.Add(AmbientPropTemplates.ClockName, AmbientPropTemplates.BuildClock);
         registry.Add(AmbientPropTemplates.RopeName, AmbientPropTemplates.BuildRope);
         registry.Add(AmbientPropTemplates.HoopName, AmbientPropTemplates.BuildHoop);
