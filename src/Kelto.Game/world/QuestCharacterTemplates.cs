@@ -115,6 +115,7 @@ public static class QuestCharacterTemplates
         boh.beforeDialogue.Transform.LocalPosition = Vector3.Zero;
         foreach (var t in go.GetComponentsInChildren<DialogueTrigger>(includeInactive: true)) t.nPCSaveID = BohNpc;
         go.AddComponent<ShutterStaysOpen>().freeer = freeer;
+        go.AddComponent<StandOnFloor>();
     }
 
     /// <summary>Hands the end of a talk on to Boh.</summary>
@@ -168,6 +169,7 @@ public static class QuestCharacterTemplates
         reward.SetActive(false);
         piano.reward = reward;
         go.AddComponent<RewardRecord>().piano = piano;
+        go.AddComponent<StandOnFloor>();
     }
 
     /// <summary>The reward records its collection in the entry the room gives the piano.</summary>
@@ -207,19 +209,25 @@ public static class QuestCharacterTemplates
 
     // ---- Echo -------------------------------------------------------------------------------------
 
-    /// <summary>Echo, the little map readout: a talking character whose antenna rings now and then.</summary>
+    /// <summary>
+    /// Echo, the little map readout: a talking character whose antenna rings now and then. The
+    /// character is the child "Body" (its talk's record is set there, "Body:DialogueTrigger.nPCSaveID").
+    /// </summary>
     public static void BuildEcho(GameObject go)
     {
         var engine = go.Engine!;
-        DialogueTemplates.BuildDialogueCharacter(go);
-        go.GetComponent<Animator>()!.Controller = AnimationLibrary.Of(engine).Get("Echo");
-        go.GetComponent<NPC>()!.nPCNameID = EchoNameKey;
-        var caption = go.GetComponentInChildren<TitleCaption>()!;
+        var body = Child(go, EchoBody, Vector2.Zero);
+        DialogueTemplates.BuildDialogueCharacter(body);
+        body.GetComponent<Animator>()!.Controller = AnimationLibrary.Of(engine).Get("Echo");
+        body.GetComponent<NPC>()!.nPCNameID = EchoNameKey;
+        var caption = body.GetComponentInChildren<TitleCaption>()!;
         (caption.key, caption.fallback) = (EchoNameKey, "Echo");
-        go.GetComponent<DialogueTrigger>()!.dialogue.sentences = EchoLines;
-        go.AddComponent<Echo>();
+        body.GetComponent<DialogueTrigger>()!.dialogue.sentences = EchoLines;
+        body.AddComponent<Echo>();
         go.AddComponent<StandOnFloor>();
     }
+
+    public const string EchoBody = "Body";
 
     // ---- the wind-up mother --------------------------------------------------------------------------
 
