@@ -39,6 +39,8 @@ public static class QuestCharacterTemplates
     /// <summary>The shutter's slide: this far to the right of where it stands.</summary>
     public const float ShutterSlide = 2.5f;
     public const int PianoKeys = 7;
+    /// <summary>How far above its hopping holder a reward pickup rides.</summary>
+    public const float RewardLift = 0.5f;
     public const float PianoKeyWidth = 1f;
 
     public static void Register(TemplateRegistry registry)
@@ -163,9 +165,12 @@ public static class QuestCharacterTemplates
             key.pianoKeySound = "event:/Interactables/Piano/Key_" + (i + 1);
             key.piano = piano;
         }
-        var reward = Child(go, "Reward", new Vector2(0f, 3f));
+        // The reward hops up from the middle of the keys and lands there; the pickup rides half a
+        // unit up in it, clear of the floor. It starts where it lands, since a pickup keeps the
+        // press-up box of the place where it first wakes.
+        var reward = Child(go, "Reward", Vector2.Zero);
         reward.Layer = 0;
-        PickupTemplates.BuildFragment(reward);
+        PickupTemplates.BuildFragment(Child(reward, "Fragment", new Vector2(0f, RewardLift)));
         reward.SetActive(false);
         piano.reward = reward;
         go.AddComponent<RewardRecord>().piano = piano;
@@ -178,7 +183,7 @@ public static class QuestCharacterTemplates
         public PianoManager? piano;
         protected override void OnFirstFrame()
         {
-            if (piano?.reward?.GetComponent<PickupFragment>() is { } fragment) fragment.saveID = piano.rewardSaveID;
+            if (piano?.reward?.GetComponentInChildren<PickupFragment>(includeInactive: true) is { } fragment) fragment.saveID = piano.rewardSaveID;
         }
     }
 
@@ -272,16 +277,19 @@ public static class QuestCharacterTemplates
             mother.savedChildrenObjects[i] = child;
         }
 
-        var reward = Child(go, "Chip reward", new Vector2(0f, 1.5f));
+        // Like the piano's reward: it hops in place at her landing spot, the chip half a unit up in it.
+        var spot = new Vector2(-2.2f, 0f);   // clear of her talk box, so pressing up there takes the chip
+        var reward = Child(go, "Chip reward", spot);
         reward.Layer = 0;
-        PickupTemplates.BuildItem(reward);
-        var item = reward.GetComponent<PickupItem>()!;
+        var chip = Child(reward, "Chip", new Vector2(0f, RewardLift));
+        PickupTemplates.BuildItem(chip);
+        var item = chip.GetComponent<PickupItem>()!;
         item.saveID = ChipRewardRecord;
         item.triggerChip = true;
         item.chipIdentifier = MotherWindUp.RewardChip;
         reward.SetActive(false);
         mother.chipReward = reward;
-        mother.landingSpot = Child(go, "Landing spot", new Vector2(-1.2f, 0.5f)).Transform;
+        mother.landingSpot = Child(go, "Landing spot", spot).Transform;
     }
 
     /// <summary>The mother's chip in the world objects.</summary>
