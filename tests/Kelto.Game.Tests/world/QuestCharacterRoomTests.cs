@@ -60,7 +60,7 @@ public class QuestCharacterRoomTests
         float start = freeer.Transform.Position.X;
         Assert.True(trapped.ActiveSelf);
         Assert.False(freedTalk.ActiveSelf);
-        Assert.All(boh.plates, p => Assert.False(p.sr!.GameObject.ActiveSelf));
+        Assert.All(boh.plates, p => Assert.False(p.sr!.GameObject.ActiveInHierarchy));
 
         room.Game.timePlayed = 100f;
         room.Host.RunSeconds(4.2f);
@@ -80,9 +80,9 @@ public class QuestCharacterRoomTests
         Assert.False(boh.beforeDialogue!.ActiveSelf);
         Assert.False(freeer.dialogueObject!.ActiveSelf);
         Assert.Single(boh.afterDialogues, d => d.ActiveSelf);
-        Assert.True(boh.plates[0].sr!.GameObject.ActiveSelf);
+        Assert.True(boh.plates[0].sr!.GameObject.ActiveInHierarchy);   // the room's own stack, not the template's
         Assert.Equal(Boh.StackHeight(3), boh.plates[0].sr!.Size.Y, 4);
-        Assert.False(boh.plates[1].sr!.GameObject.ActiveSelf);
+        Assert.False(boh.plates[1].sr!.GameObject.ActiveInHierarchy);
         room.Host.Step(2);
         Assert.Equal("cook", boh.anim!.CurrentStateName);
 
@@ -181,6 +181,7 @@ public class QuestCharacterRoomTests
     [InlineData(0, false, 0, false)]
     [InlineData(4, false, 4, false)]
     [InlineData(9, false, 9, true)]
+    [InlineData(12, false, 9, true)]  // a count past nine (children found out of order) shows the nine she has
     [InlineData(9, true, 0, false)]   // once her chip is taken no children are shown and no thanks are due
     public void TheMotherShowsOneChildAtHomePerChildFoundAndThanksOnlyWhenAllNineAreBack(int found, bool chipTaken, int shown, bool thanks)
     {
