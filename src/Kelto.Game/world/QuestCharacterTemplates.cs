@@ -263,9 +263,9 @@ public static class QuestCharacterTemplates
         mother.savedChildrenObjects = new GameObject[LittleWindUp.ChildrenToSave];
         for (int i = 0; i < mother.savedChildrenObjects.Length; i++)
         {
-            // Two rows beside her: five on the floor, four on the crate behind them.
+            // A little crowd beside her: five in front, four in the gaps behind them.
             bool back = i >= 5;
-            var at = new Vector2(1.3f + (back ? i - 5 + 0.5f : i) * 0.8f, back ? 0.35f : 0f);
+            var at = new Vector2(1.3f + (back ? i - 5 + 0.5f : i) * 0.8f, 0f);
             var child = Child(go, "Child at home " + (i + 1), at);
             var figure = Child(child, "Figure", Vector2.Zero);
             var sr = Sprite(figure, "little_windup_idle", back ? SortingOrder - 1 : SortingOrder);
