@@ -17,12 +17,14 @@ public sealed class MotherWindUp : Behaviour, IDialogue
     /// <summary>The count of found children, read on her first frame.</summary>
     public int savedChildren;
     /// <summary>Her usual talk, while children are still missing or once her reward is given; off while her thanks are due.</summary>
-    public Behaviour? usualTalk;
+    public Kelto.UI.DialogueTrigger? usualTalk;
     /// <summary>Her thanks when all nine are home; its end gives the reward.</summary>
     public GameObject? afterDialogue;
     /// <summary>The chip pickup; it records its own collection.</summary>
     public GameObject? chipReward;
     public Transform? landingSpot;
+    /// <summary>What her usual talk says once all nine are home; empty keeps its own lines.</summary>
+    public string[] homeSentences = Array.Empty<string>();
     public string chipIdentifier = RewardChip;
 
     public const string RewardChip = "b_FastHeal", Achievement = "_SAVE_THE_CHILDREN";
@@ -38,8 +40,10 @@ public sealed class MotherWindUp : Behaviour, IDialogue
         if (!collected)
             for (int i = 0; i < Math.Min(savedChildren, savedChildrenObjects.Length); i++)
                 savedChildrenObjects[i]?.SetActive(true);
-        bool thanks = !collected && savedChildren >= LittleWindUp.ChildrenToSave;
+        bool allHome = savedChildren >= LittleWindUp.ChildrenToSave;
+        bool thanks = !collected && allHome;
         afterDialogue?.SetActive(thanks);
+        if (allHome) SayHomeLines();
         if (usualTalk != null) usualTalk.Enabled = !thanks;
     }
 
@@ -57,6 +61,11 @@ public sealed class MotherWindUp : Behaviour, IDialogue
         }
         afterDialogue?.SetActive(false);
         if (usualTalk != null) usualTalk.Enabled = true;
+    }
+
+    void SayHomeLines()
+    {
+        if (usualTalk != null && homeSentences.Length > 0) usualTalk.dialogue.sentences = homeSentences;
     }
 
     bool RewardCollected()

@@ -31,6 +31,7 @@ public static class QuestCharacterTemplates
     public static readonly string[] EchoLines = { "TALK_ECHO_1_1", "TALK_ECHO_1_2" };
     public static readonly string[] MotherWaitingLines = { "TALK_MOTHER_WAIT_1", "TALK_MOTHER_WAIT_2" };
     public static readonly string[] MotherThanksLines = { "TALK_MOTHER_THANKS_1", "TALK_MOTHER_THANKS_2", "TALK_MOTHER_THANKS_3" };
+    public static readonly string[] MotherHomeLines = { "TALK_MOTHER_HOME_1" };
 
     /// <summary>Boh's record among the characters met.</summary>
     public const int BohNpc = 26;
@@ -257,6 +258,7 @@ public static class QuestCharacterTemplates
         var quest = Child(go, "Quest", Vector2.Zero);
         var mother = quest.AddComponent<MotherWindUp>();
         mother.usualTalk = talk;
+        mother.homeSentences = MotherHomeLines;
         mother.afterDialogue = Talk(go, "Thanks talk", MotherThanksLines, talk.interactAnimator!, bodyAnim, talk.nPCNameCanvas!, quest);
         mother.afterDialogue.SetActive(false);
 

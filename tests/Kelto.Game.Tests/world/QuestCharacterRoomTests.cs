@@ -191,6 +191,8 @@ public class QuestCharacterRoomTests
         Assert.All(mother.savedChildrenObjects.Take(shown), c => Assert.True(c.GetComponent<LittleWindUp>()!.saved));
         Assert.Equal(thanks, mother.afterDialogue!.ActiveSelf);
         Assert.Equal(!thanks, mother.usualTalk!.Enabled);
+        var usual = found >= 9 ? QuestCharacterTemplates.MotherHomeLines : QuestCharacterTemplates.MotherWaitingLines;
+        Assert.Equal(usual, mother.usualTalk.dialogue.sentences);
     }
 
     [Fact]
@@ -199,7 +201,7 @@ public class QuestCharacterRoomTests
         var (room, mother) = Home(9);
         var reward = mother.chipReward!;
         Assert.False(reward.ActiveSelf);
-        Assert.Equal(22, mother.usualTalk!.GetComponent<DialogueTrigger>()!.nPCSaveID);
+        Assert.Equal(22, mother.usualTalk!.nPCSaveID);
 
         mother.afterDialogue!.GetComponent<DialogueTrigger>()!.EndDialogueAction();
         Assert.True(AchievementManager.instance!.GetAchievement(MotherWindUp.Achievement));
