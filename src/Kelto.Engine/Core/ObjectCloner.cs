@@ -70,7 +70,8 @@ internal static class ObjectCloner
             {
                 var copy = (Array)array.Clone();
                 var elementType = array.GetType().GetElementType()!;
-                bool records = elementType.IsValueType && !elementType.IsPrimitive && !elementType.IsEnum;
+                // Value records with references in them (not plain numbers or vectors) are looked into.
+                bool records = elementType.IsValueType && !elementType.IsPrimitive && !elementType.IsEnum && RecordFields(elementType).Length > 0;
                 for (int i = 0; i < copy.Length; i++)
                 {
                     var e = copy.GetValue(i);
