@@ -133,6 +133,8 @@ public static class Events
 
         // characters
         new("event:/Characters/BOH/Cooking_spatula", (k, s) => Combine(F.Scrape(1.6f, s), F.Tink(1.1f, s))),
+        new("event:/Characters/BOH/Rambling", F.Chant, 1.6f),
+        new("event:/Characters/BOH/Shutter_slide", (k, s) => Combine(F.Scrape(0.7f, s), F.Rumble(1.3f, s))),
         new("event:/Characters/Echo/Echo_metalding", F.Bell, 0.9f),
         new("event:/Characters/FireCult/Fire Cultist Chant", F.Chant),
         new("event:/Characters/Rondel/RepairCapsule", (k, s) => Combine(F.Ratchet(1f, s), F.Chime(1f, s))),
@@ -194,6 +196,13 @@ public static class Events
         new("event:/Interactables/Lightning/Lightning", F.Lightning),
         new("event:/Interactables/MassiveElevator", L.Motor),
         new("event:/Interactables/MoltenLavaEnteringPool", F.LavaPour, 0.8f),
+        new("event:/Interactables/Piano/Key_1", F.Bell, 0.5f),
+        new("event:/Interactables/Piano/Key_2", F.Bell, 0.561f),
+        new("event:/Interactables/Piano/Key_3", F.Bell, 0.63f),
+        new("event:/Interactables/Piano/Key_4", F.Bell, 0.667f),
+        new("event:/Interactables/Piano/Key_5", F.Bell, 0.749f),
+        new("event:/Interactables/Piano/Key_6", F.Bell, 0.841f),
+        new("event:/Interactables/Piano/Key_7", F.Bell, 0.944f),
         new("event:/Interactables/Pickup item", F.Chime),
         new("event:/Interactables/Ability shrine/Power up", (k, s) => Combine(F.PowerUp(1f, s), F.Swell(1.2f, s))),
         new("event:/Interactables/Ability shrine/Finish", (k, s) => Combine(F.Chime(0.8f, s), F.TeleportIn(0.9f, s))),

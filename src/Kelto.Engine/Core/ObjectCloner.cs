@@ -7,8 +7,8 @@ namespace Kelto.Engine;
 /// <summary>
 /// Copies an object tree for <see cref="GameEngine.Create(GameObject)"/>. Each component is copied
 /// field by field; references to objects, transforms and components inside the copied tree are
-/// pointed at their copies, and arrays and lists are given their own storage so two copies never
-/// share one. Other references (records, sprites, sounds) stay shared, as an original's data is.
+/// pointed at their copies (inside value records held in arrays too), and arrays and lists are
+/// given their own storage so two copies never share one. Other references (records, sprites, sounds) stay shared, as an original's data is.
 /// A component whose fields hold engine resources resets them in <see cref="Component.OnCopied"/>.
 /// </summary>
 internal static class ObjectCloner
@@ -69,10 +69,15 @@ internal static class ObjectCloner
             if (value is Array array)
             {
                 var copy = (Array)array.Clone();
+                var elementType = array.GetType().GetElementType()!;
+                // Value records with references in them (not plain numbers or vectors) are looked into.
+                bool records = elementType.IsValueType && !elementType.IsPrimitive && !elementType.IsEnum && RecordFields(elementType).Length > 0;
                 for (int i = 0; i < copy.Length; i++)
                 {
                     var e = copy.GetValue(i);
-                    if (e != null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    if (e == null) continue;
+                    if (records) { if (RemapRecord(e, map)) copy.SetValue(e, i); }
+                    else if (map.TryGetValue(e, out var m)) copy.SetValue(m, i);
                 }
                 f.SetValue(c, copy);
             }
@@ -89,6 +94,26 @@ internal static class ObjectCloner
             }
         }
     }
+
+    /// <summary>
+    /// Points the reference fields of a boxed value record (an array element such as a stack of
+    /// sprites with its height) at their copies; true when one changed.
+    /// </summary>
+    static bool RemapRecord(object boxed, Dictionary<object, object> map)
+    {
+        bool changed = false;
+        foreach (var f in RecordFields(boxed.GetType()))
+        {
+            var value = f.GetValue(boxed);
+            if (value != null && map.TryGetValue(value, out var mapped)) { f.SetValue(boxed, mapped); changed = true; }
+        }
+        return changed;
+    }
+
+    static FieldInfo[] RecordFields(Type t) => RecordFieldCache.GetOrAdd(t, static t =>
+        t.GetFields(Flags).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string)).ToArray());
+
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
 
     static FieldInfo[] Fields(Type t) => FieldCache.GetOrAdd(t, static t =>
     {

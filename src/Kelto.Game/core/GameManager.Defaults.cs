@@ -15,7 +15,7 @@ public sealed partial class GameManager
         public const int ChipSlot = 3;
         public const int Bosses = 17;
         public const int TrainStations = 8;
-        public const int NPC = 52;
+        public const int NPC = 54;
         public const int PowerCells = 24;
         public const int Keltos = 15;
         public const int Areas = 15;

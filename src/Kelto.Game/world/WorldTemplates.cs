@@ -32,6 +32,7 @@ public static class WorldTemplates
         registry.Add(LittleWindUpTemplate.Name, LittleWindUpTemplate.Build);
         registry.Add(RustyTemplate.Name, RustyTemplate.Build);
         AmbientPropTemplates.Register(registry);
+        QuestCharacterTemplates.Register(registry);
         DoorTemplates.Register(registry);
         ExitTemplates.Register(registry);
         BackerTemplates.Register(registry);

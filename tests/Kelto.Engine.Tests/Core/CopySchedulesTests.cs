@@ -42,3 +42,42 @@ public class CopySchedulesTests
         Assert.Equal(1, a.Calls);
     }
 }
+
+public class CopyReferencesTests
+{
+    struct Stack
+    {
+        public Transform? part;
+        public int height;
+    }
+
+    sealed class Holder : Behaviour
+    {
+        public Stack[] stacks = Array.Empty<Stack>();
+        public Transform?[] parts = Array.Empty<Transform?>();
+    }
+
+    // A copy's records must name the copy's own parts, not the original's, which are not in the room.
+    [Fact]
+    public void ReferencesInsideRecordsOfAnArrayPointAtTheCopysParts()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost(contentRoot: Path.GetTempPath());
+        var original = GameObject.CreateTemplate("Holder");
+        var part = GameObject.CreateTemplate("Part");
+        part.Transform.SetParent(original.Transform, keepWorld: false);
+        var outside = GameObject.CreateTemplate("Outside").Transform;
+        var h = original.AddComponent<Holder>();
+        h.stacks = new[] { new Stack { part = part.Transform, height = 3 }, new Stack { part = outside, height = 5 } };
+        h.parts = new Transform?[] { part.Transform };
+
+        var copy = host.Engine.Create(original).GetComponent<Holder>()!;
+        var copiedPart = copy.Transform.Find("Part");
+        Assert.NotSame(part.Transform, copiedPart);
+        Assert.Same(copiedPart, copy.stacks[0].part);
+        Assert.Equal(3, copy.stacks[0].height);
+        Assert.Same(outside, copy.stacks[1].part);       // outside the copied tree: shared as before
+        Assert.Same(copiedPart, copy.parts[0]);
+        Assert.Same(part.Transform, h.stacks[0].part);   // the original keeps its own
+    }
+}
