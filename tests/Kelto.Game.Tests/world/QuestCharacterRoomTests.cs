@@ -100,7 +100,7 @@ public class QuestCharacterRoomTests
         var piano = room.One<PianoManager>();
         var keys = piano.GameObject.GetComponentsInChildren<PianoKey>();
         Assert.Equal(QuestCharacterTemplates.PianoKeys, keys.Count);
-        Assert.Equal(68, piano.rewardSaveID);
+        Assert.Equal(74, piano.rewardSaveID);
 
         // A crate, not the hero, dropped on a key and lifted again, fifteen times over the keys.
         var crate = new GameObject("Crate");
@@ -130,7 +130,7 @@ public class QuestCharacterRoomTests
         room.Host.Step(2);
         room.Host.SetAxis("Move Vertical", 0f);
         room.Host.Step(2);
-        Assert.True(room.Game.worldObjects[68].collected);
+        Assert.True(room.Game.worldObjects[74].collected);
         room.Reload();
         var again = room.One<PianoManager>();
         again.AddPoint();
