@@ -38,7 +38,7 @@ public sealed class NPCNameCanvas : Behaviour
     {
         if (label == null) return running;
         running.Kill();
-        Log.Info(label.Value + " - Alpha: " + (label.Color.A / 255f).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug(label.Value + " - Alpha: " + (label.Color.A / 255f).ToString(System.Globalization.CultureInfo.InvariantCulture));
         return TweenSystem.Of(Engine).To(() => label.Color.A / 255f, a => label.Color = WithAlpha(label.Color, a), alpha, seconds, label);
     }
 
