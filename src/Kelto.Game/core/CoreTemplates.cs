@@ -64,28 +64,24 @@ public static class CoreTemplates
     {
         registry.Add<Rotate>("Rotate");
         registry.Add("Cog", SceneDressingTemplates.BuildCog);
-        registry.Add<Insects>("Insects");
         registry.Add<JumpOnStart>("JumpOnStart");
         registry.Add<DeactivateIn>("DeactivateIn");
         registry.Add<DestroyIn>("DestroyIn");
         registry.Add<StartWithSpeed>("StartWithSpeed");
-        registry.Add<LightningManager>("LightningManager");
         registry.Add<MovingAnchorBackground>("MovingAnchorBackground");
         registry.Add("BackgroundDrone", SceneDressingTemplates.BuildBackgroundDrone);
         registry.Add<ElevatorPlayerLocManager>("ElevatorPlayerLocManager");
         registry.Add<BackgroundCogs>("BackgroundCogs");
-        registry.Add<BackgroundCompressor>("BackgroundCompressor");
         registry.Add<PlayAnimationAf>("PlayAnimationAf");
-        registry.Add<RandomizeTombstoneBG>("RandomizeTombstoneBG");
-        registry.Add<LightAnimation>("LightAnimation");
         registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
         registry.Add("LampLight", ScenePropTemplates.BuildLampLight);
         registry.Add("Candle", ScenePropTemplates.BuildCandle);
-        registry.Add("LightMask", ScenePropTemplates.BuildLightMask);
-        registry.Add("Lightning", ScenePropTemplates.BuildLightning);
-        registry.Add("Tombstone", ScenePropTemplates.BuildTombstone);
-        registry.Add("Compressor", ScenePropTemplates.BuildCompressor);
-        registry.Add("InsectSwarm", ScenePropTemplates.BuildInsects);
+        // The drawn props go by the name of the behaviour that drives them.
+        registry.Add("LightAnimation", ScenePropTemplates.BuildLightMask);
+        registry.Add("LightningManager", ScenePropTemplates.BuildLightning);
+        registry.Add("RandomizeTombstoneBG", ScenePropTemplates.BuildTombstone);
+        registry.Add("BackgroundCompressor", ScenePropTemplates.BuildCompressor);
+        registry.Add("Insects", ScenePropTemplates.BuildInsects);
         registry.Add("PowerCog", ScenePropTemplates.BuildPowerCog);
     }
 
