@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Turns the compact room layouts in tools/roomgen/rooms/*.room into the Tiled maps under
+"""Turns the compact room layouts in tools/roomgen/rooms/<zone>/*.room into the Tiled maps under
 content/scenes/ (JSON with CSV tile data, editable in the Tiled editor afterwards).
 Run from the repository root: python3 tools/roomgen/roomgen.py [room-file ...]
 
@@ -407,7 +407,8 @@ def scene_path(rel):
 def main(paths):
     if not paths:
         d = os.path.join(HERE, "rooms")
-        paths = sorted(os.path.join(d, f) for f in os.listdir(d) if f.endswith(".room"))
+        # One folder a zone, named as the zone's folder of maps under content/scenes.
+        paths = sorted(os.path.join(r, f) for r, _, fs in os.walk(d) for f in fs if f.endswith(".room"))
     for path in paths:
         room = Room(path)
         out = scene_path(room.props["file"])

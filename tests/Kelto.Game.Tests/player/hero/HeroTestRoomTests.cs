@@ -13,7 +13,7 @@ public class HeroTestRoomTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var path = Path.Combine(dir.FullName, "tests", "Kelto.Game.Tests", "player", "hero-walljump.txt");
+            var path = Path.Combine(dir.FullName, "tests", "Kelto.Game.Tests", "player", "hero", "hero-walljump.txt");
             if (File.Exists(path)) return path;
         }
         throw new FileNotFoundException("hero-walljump.txt");
