@@ -10,7 +10,7 @@ namespace Kelto.UI;
 /// <summary>
 /// Builds the dialogue box (a screen canvas with the text panel along the top, shown and hidden
 /// by its animator's "isOpen") and the talking character Pim with its press-up hint and caption,
-/// in the three trigger kinds.
+/// in the three trigger kinds; `TalkerLook` then dresses each as the speaker its room names.
 /// </summary>
 public static class DialogueTemplates
 {
@@ -113,7 +113,7 @@ public static class DialogueTemplates
     public static void BuildMultipleDialogueCharacter(GameObject go) => Character(go, go.AddComponent<MultipleDialogueTrigger>());
     public static void BuildRandomDialogueCharacter(GameObject go) => Character(go, go.AddComponent<RandomDialogueTrigger>());
 
-    /// <summary>Pim on its feet at the object's point, the hint over its head and its caption above that.</summary>
+    /// <summary>A speaker on its feet at the object's point (Pim until its look is chosen), the hint over its head and its caption above that.</summary>
     static void Character(GameObject go, Component trigger)
     {
         var engine = GameEngine.Current;
@@ -153,6 +153,10 @@ public static class DialogueTemplates
         captionName.fallback = "Pim";
         var names = caption.AddComponent<NPCNameCanvas>();
         names.text = label;
+
+        // The room's name for the speaker picks its own look and caption.
+        var look = go.AddComponent<TalkerLook>();
+        (look.body, look.caption, look.hint, look.captionAnchor) = (bodyAnim, captionName, hint.Transform, caption.Transform);
 
         switch (trigger)
         {

@@ -18,7 +18,7 @@ public sealed class TitleCaption : Behaviour
 
     protected override void OnDisable() => LocalizationSystem.LanguageChanged -= Refresh;
 
-    void Refresh()
+    public void Refresh()
     {
         var text = GetComponent<Text>();
         if (text != null) text.Value = LocalizationSystem.GetLocalizedValue(key) ?? fallback;
