@@ -26,6 +26,8 @@ sealed class EnemyRig
     public readonly Body2D Body;
     public readonly Animator Anim;
     public readonly GameObject Coin, OtherCoin, Burst;
+    /// <summary>Each rig's enemy has an id of its own: deaths are remembered for the whole test run.</summary>
+    static int lastId = 100_000;
 
     public EnemyRig(int maxHealth = 2, float knockbackForce = 0f, bool multiDirection = false, float knockbackTimer = 0f)
     {
@@ -46,6 +48,7 @@ sealed class EnemyRig
         Anim.Controller = AnimationLibrary.Of(engine).Parse(Controller, "test-enemy.json");
         Health = go.AddComponent<EnemyHealth>();
         Health.maxHealth = maxHealth;
+        Health.ID = Interlocked.Increment(ref lastId);
         Health.anim = Anim;
         Health.knockbackForce = knockbackForce;
         Health.knockbackMultiDirection = multiDirection;
