@@ -46,6 +46,7 @@ public static class PickupTemplates
         registry.Add(Bulb, BuildBulb);
         registry.Add(Wrench, BuildWrench);
         registry.Add(Shrine, BuildShrine);
+        registry.Add(PowerCellTemplate.Name, PowerCellTemplate.Build);
     }
 
     // ---- press-up pickups ------------------------------------------------------------------------

@@ -54,14 +54,21 @@ public sealed class PickupWrench : PressUpPickup
     public IEnumerator DisplayUITexts()
     {
         uICanvas?.SetActive(true);
-        var hero = PlayerScript.instance;
-        if (hero != null) HeroHold.Freeze(hero);
+        FreezePlayer();
         uIisOpen = true;
         yield return Wait.Seconds(CardSeconds);
         uIisOpen = false;
         HideAbilityUI();
-        HeroHold.Release(PlayerScript.instance);
+        UnfreezePlayer();
     }
+
+    /// <summary>Holds the hero still while the card is read: controls off, body at rest, no running in his animation.</summary>
+    public void FreezePlayer()
+    {
+        if (PlayerScript.instance is { } hero) HeroHold.Freeze(hero);
+    }
+
+    public void UnfreezePlayer() => HeroHold.Release(PlayerScript.instance);
 
     public void HideAbilityUI()
     {
