@@ -128,6 +128,7 @@ public static class InventoryManagerTemplate
     // ---- the dropped bundle ---------------------------------------------------------------------------
 
     public const float BundleRadius = 0.5f;
+    public const int BundleCoins = 5;
     public const string BundleAnimatorName = "SparePartsBundle";
 
     static GameObject BuildBundle(SpriteLibrary sprites)
@@ -139,7 +140,16 @@ public static class InventoryManagerTemplate
         var trigger = bundle.AddComponent<CircleCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = BundleRadius;
-        bundle.AddComponent<MoneyMagnet>();
+        var magnet = bundle.AddComponent<MoneyMagnet>();
+        // Its coins drift about it and fly to the hero when it is touched.
+        var coins = new Money[BundleCoins];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            var coin = MoneyTemplates.BundleCoin(bundle.Engine!, "Bundle coin " + i);
+            coin.Transform.SetParent(bundle.Transform, keepWorld: false);
+            coins[i] = coin.GetComponent<Money>()!;
+        }
+        magnet.moneyObjects = coins;
         return bundle;
     }
 

@@ -61,6 +61,18 @@ public static class MoneyTemplates
     public static GameObject Cog(GameEngine engine, string name, int value, bool ignoreMultiplier) =>
         MakeCoin(engine, name, value, ignoreMultiplier, CogRadius, "coin_cog", "BankCogCoin");
 
+    /// <summary>
+    /// One of a dropped bundle's coins, a child of the bundle: carried (not thrown) until the hero
+    /// touches the bundle; its value is the bundle's share.
+    /// </summary>
+    public static GameObject BundleCoin(GameEngine engine, string name)
+    {
+        var coin = MakeCoin(engine, name, 0, ignoreMultiplier: true, CoinRadius, "coin_part", "SparePartCoin");
+        coin.GetComponent<Money>()!.moneyMagnet = true;
+        coin.GetComponent<Body2D>()!.BodyType = BodyKind.Kinematic;
+        return coin;
+    }
+
     static GameObject MakeCoin(GameEngine engine, string name, int value, bool ignoreMultiplier, float radius, string sprite, string controller)
     {
         var coin = GameObject.CreateTemplate(name);
@@ -69,8 +81,31 @@ public static class MoneyTemplates
         money.value = value;
         money.ignoreMultiplier = ignoreMultiplier;
         money.rb = coin.GetComponent<Body2D>();
+        money.anim = coin.GetComponent<Animator>();
+        money.groundColl = coin.GetComponent<CircleCollider>();
+        money.collectFeedbackEffects = new[] { CollectGlint(engine) };
+        money.trail = Trail(coin);
         return coin;
     }
+
+    /// <summary>The gold streak behind a coin flying to the hero; off until the pull starts.</summary>
+    static GameObject Trail(GameObject coin)
+    {
+        var go = GameObject.CreateTemplate("Trail");
+        go.Transform.SetParent(coin.Transform, keepWorld: false);
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.18f;
+        trail.StartWidth = 0.18f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(255, 205, 117, 220);
+        trail.EndColor = new Color(239, 125, 87, 0);
+        trail.SortingOrder = CoinSortingOrder - 1;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The small flash where a coin is taken.</summary>
+    static GameObject CollectGlint(GameEngine engine) => Burst(engine, "Coin glint", "spark_gold", Gold, 6);
 
     /// <summary>
     /// A small thrown body on the pickup layer (it lands on the ground and platforms and passes

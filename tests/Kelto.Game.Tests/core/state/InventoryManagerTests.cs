@@ -211,7 +211,8 @@ public class InventoryManagerTests
         var bundles = room.Host.Live<MoneyMagnet>().Where(m => m.IsAlive).ToList();
         var bundle = Assert.Single(bundles);
         Assert.Equal((0, 12), (bundle.listIndex, bundle.moneyHeld));
-        Assert.Equal(spot, bundle.Transform.Position2D);
+        Assert.Equal(spot.X, bundle.Transform.Position.X, 3);                 // where he died, bobbing up to a quarter unit above
+        Assert.InRange(bundle.Transform.Position.Y, spot.Y - 1e-3f, spot.Y + 0.25f + 1e-3f);
 
         int before = g.spareParts;
         Kelto.Core.HeroPlacement.Place(room.Hero, spot, 1f);
