@@ -12,7 +12,7 @@ namespace Kelto.Modes;
 /// The loader scene brings one; the first stays for the whole game, a later copy removes itself,
 /// and the return to the title destroys it with the other objects of a game.
 /// </summary>
-public sealed class BossRushMode : Behaviour
+public sealed partial class BossRushMode : Behaviour
 {
     /// <summary>A ring run (or a fight chosen in the boss-select room) is under way.</summary>
     public bool bossRushIsActive;
@@ -55,7 +55,12 @@ public sealed class BossRushMode : Behaviour
 
     protected override void OnDestroy()
     {
-        if (current == this) current = null;
+        if (current != this) return;
+        current = null;
+        // The return to the title ends any boss-rush music still playing.
+        SoundManager.instance?.DisableBossMusic(HubMusicFadeSeconds);
+        SoundManager.instance?.DisableAllFiveLayers();
+        bossRushMusicIsActive = false;
     }
 
     /// <summary>The saved ring, 0 (unset) read as the first; also kept in <see cref="ring"/>.</summary>

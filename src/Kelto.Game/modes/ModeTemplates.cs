@@ -15,6 +15,13 @@ public static class ModeTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add<BossRushMode>("BossRushMode");
+        registry.Add<BossRushStartFight>("BossRushStartFight");
+        registry.Add<SpeedrunnerManager>("SpeedrunnerManager");
+        registry.Add("EndSpeedrun", go =>
+        {
+            go.AddComponent<Kelto.Engine.Physics.BoxCollider>().IsTrigger = true;
+            go.AddComponent<EndSpeedrun>();
+        });
         return registry;
     }
 }

@@ -125,6 +125,7 @@ public sealed partial class ContentCheck
             foreach (var e in loader.LastReport?.Errors ?? Array.Empty<LevelLoadError>()) problems.Add(e.ToString());
             foreach (var l in log.Lines.Where(l => l.Type == LogType.Exception)) Fail(file, "building the room threw " + l.Message);
             var mapIds = objects.Select(o => o.Level.MapId).ToHashSet();
+            CheckArenas(file, host.Engine);
             CheckEnemyIds(file, host.Engine);
             foreach (var o in objects)
             {

@@ -15,6 +15,8 @@ public static class ZoneBossTemplates
     {
         var registry = new TemplateRegistry(Folder);
         registry.Add(ArenaTemplates.Trigger, ArenaTemplates.BuildTrigger);
+        registry.Add(ArenaTemplates.Door, ArenaTemplates.BuildDoor);
+        registry.Add(ArenaTemplates.Volume, ArenaTemplates.BuildVolume);
         return registry;
     }
 }
