@@ -13,6 +13,8 @@ import os
 import struct
 import zlib
 
+import backdrops
+
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 N, E, S, W = 1, 2, 4, 8
 
@@ -2143,10 +2145,30 @@ def zone_sprites(prefix, ground, platform, back, far, deco):
     out.append((f"{prefix}_far_a", far(0)))
     out.append((f"{prefix}_far_b", far(1)))
     out.extend(sorted(deco().items()))
+    out.extend(back_edges(prefix, back))
     return out
 
 
-def write_px(name, comment, pal, sprites):
+def back_edges(prefix, back):
+    """The back wall's tile with a shadowed lip on one side, for the edges of its openings
+    (named by the open side). A zone whose back layer is open sky has none."""
+    wall = back(0)
+    if any(c == "." for row in wall for c in row):
+        return []
+    out = []
+    for side in "NESW":
+        t = [row[:] for row in wall]
+        for i in range(16):
+            for k, c in ((0, "o"), (1, "n")):
+                if side == "N": t[k][i] = c
+                if side == "S": t[15 - k][i] = c
+                if side == "W": t[i][k] = c
+                if side == "E": t[i][15 - k] = c
+        out.append((f"{prefix}_back_edge_{side}", t))
+    return out
+
+
+def write_px(name, comment, pal, sprites, suffix="-tiles"):
     lines = ["# " + comment, "# Tiles are 16 x 16 (one world unit) with the pivot in the middle. Drawn by tools/roomgen/tiles.py.", "palette", ". clear"]
     for k, v in pal.items():
         lines.append(f"{k} {v}")
@@ -2154,7 +2176,7 @@ def write_px(name, comment, pal, sprites):
         lines.append("")
         lines.append(f"sprite {n} pivot center")
         lines.extend("".join(r) for r in t)
-    with open(os.path.join(ROOT, "content", "sprites", name + "-tiles.px"), "w") as f:
+    with open(os.path.join(ROOT, "content", "sprites", name + suffix + ".px"), "w") as f:
         f.write("\n".join(lines) + "\n")
 
 
@@ -2213,6 +2235,14 @@ def main():
         for n, t in sprites:
             names.append(n)
             images.append([[colors[c] for c in row] for row in t])
+        # The zone's backdrop: its sky and its far and near set pieces, in a file of their own.
+        bpal, bsprites = backdrops.zone_backdrop(prefix, pal)
+        write_px(zone, f"Backdrop of the {zone} zone: its sky, far set pieces and nearer set pieces, cut into tiles (drawn by tools/roomgen/backdrops.py).", bpal, bsprites, "-backdrop")
+        bcolors = {k: rgba(v) for k, v in bpal.items()}
+        bcolors["."] = (0, 0, 0, 0)
+        for n, t in bsprites:
+            names.append(n)
+            images.append([[bcolors[c] for c in row] for row in t])
     # Keep the ids tiles already have, so maps keep their tiles when new ones are added at the end.
     ids_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tile-ids.json")
     if os.path.exists(ids_path):
