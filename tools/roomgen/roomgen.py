@@ -549,7 +549,7 @@ def room_heads():
                 if not words:
                     continue
                 if words[0] in ("file", "retile", "zone") and len(words) > 1:
-                    props["file" if words[0] == "retile" else words[0]] = words[1]
+                    props["file" if words[0] == "retile" else words[0]] = line.split(None, 1)[1].strip()
                 elif words[0] == "door" and len(words) > 1 and words[1].isdigit():
                     doors.append(int(words[1]))
             if "file" in props and props["file"] in index_of:
