@@ -250,12 +250,16 @@ def wheel(w, h, c, seed, spokes=6):
     return cv
 
 
-def pistons(w, h, c, seed):
-    """A row of pistons, rods at different strokes, a crank beam across them."""
+def pistons(w, h, c, seed, press=False):
+    """A row of pistons, rods at different strokes; as a press, one stroke under a crosshead."""
     cv = Canvas(w * 16, h * 16)
     W, H = cv.w, cv.h
+    if press:
+        cv.rect(1, 6, W - 2, 11, c["body"]); cv.rect(1, 11, W - 2, 11, c["dark"])
+        cv.rect(0, 2, 3, H - 1, c["body"]); cv.rect(W - 4, 2, W - 1, H - 1, c["body"])
+        cv.rect(4, 2, W - 5, 3, c["body"])
     for k, px in enumerate(range(3, W - 4, 8)):
-        top = 6 + (hx(k, 1, seed) % 4) * 4
+        top = 12 if press else 6 + (hx(k, 1, seed) % 4) * 4
         cv.rect(px + 1, top, px + 2, H - 14, c["rim"])
         cv.rect(px - 1, H - 14, px + 4, H - 1, c["body"])
         cv.rect(px - 1, H - 9, px + 4, H - 9, c["dark"])
@@ -396,19 +400,22 @@ def shelves(w, h, c, seed):
 
 
 def dish(w, h, c, seed):
-    """A radar dish tipped at the sky on a braced mast."""
+    """A radar dish tipped at the sky on a braced mast, its feed arm held over the bowl."""
     cv = Canvas(w * 16, h * 16)
     W, H = cv.w, cv.h
-    cx = W // 2
-    cv.rect(cx - 1, 14, cx, H - 1, c["body"])
-    cv.line(cx - 6, H - 1, cx - 1, 16, c["body"]); cv.line(cx + 5, H - 1, cx, 16, c["body"])
-    for y in range(2, 16):
+    cx, cy = W // 2, 12
+    cv.rect(cx - 1, cy, cx, H - 1, c["body"])
+    cv.line(cx - 6, H - 1, cx - 1, cy + 8, c["body"]); cv.line(cx + 5, H - 1, cx, cy + 8, c["body"])
+    for y in range(H):
         for x in range(W):
-            q = ((x - cx + 2) ** 2) / 90 + ((y - 2) ** 2) / 40
-            if 0.55 < q <= 1 and y > 2 + (x - cx) // 3:
+            # the bowl: an ellipse, cut by a line tipped up to the right
+            u, v = x - cx, y - cy
+            if (u / 11.0) ** 2 + (v / 7.0) ** 2 <= 1 and v >= -u * 0.6:
                 cv.set(x, y, c["body"])
-    cv.line(cx - 3, 9, cx + 4, 3, c["rim"])
-    cv.set(cx + 4, 2, c["lit"])
+    for u in range(-9, 10):
+        cv.set(cx + u, cy + round(-u * 0.6), c["rim"])
+    cv.line(cx, cy, cx + 4, cy - 9, c["body"])
+    cv.set(cx + 4, cy - 10, c["lit"])
     return cv
 
 
@@ -521,15 +528,19 @@ def tomb(w, h, c, seed):
 # ---- nearer pieces ---------------------------------------------------------------------------
 
 def pipe_run(c, y=6, d=5, seed=0):
-    """A pipe one tile long, repeating along a row; a flange at the joint. Darker on top than a
-    ledge would be, so it never reads as something to stand on."""
+    """A pipe one tile long, repeating along a row: shaded round, dark on top and bottom with its
+    light along the middle, a collar at the joint, so it reads as a pipe and never as a ledge.
+    The second form carries a valve."""
     cv = Canvas(16, 16)
     cv.rect(0, y, 15, y + d - 1, c["body"])
+    cv.rect(0, y, 15, y, c["dark"])
     cv.rect(0, y + d - 1, 15, y + d - 1, c["dark"])
-    cv.rect(0, y + 1, 15, y + 1, c["rim"])
+    cv.rect(0, y + d // 2, 15, y + d // 2, c["rim"])
     cv.rect(0, y - 1, 1, y + d, c["dark"])
     if seed:
-        cv.rect(8, y + d, 9, 15, c["body"])
+        # a valve on the pipe: a hand wheel over a short stem
+        cv.rect(8, y - 2, 8, y - 1, c["dark"])
+        cv.rect(6, y - 3, 10, y - 3, c["rim"])
     return cv
 
 
@@ -592,7 +603,7 @@ def zone_pieces(z):
     if z == "j":   # the Junction: tower blocks and signal masts far off; girders and pillars near
         return [far("tower", "stand", tower(3, 7, F, 1)), far("block", "stand", tower(4, 5, F, 2, mast=False)),
                 far("mast", "stand", stack(1, 6, F, 3, smoke=False, glow="8")),
-                near("girder", "run", truss_run(N)), near("pillar", "stand", column(2, 6, N, 1)),
+                near("girder", "run", truss_run(N)), near("pillar", "stand", column(2, 6, N, 1)), near("kiosk", "stand", tower(2, 3, N, 4, mast=False)),
                 near("lamp", "hang", chain_hang(3, N, 1, "lamp"))]
     if z == "s":   # the Sewers: brick arcades and outfalls far off; mains pipes and tanks near
         return [far("arcade", "stand", arches(4, 6, F, 1)), far("outfall", "stand", outfall(3, 6, F, 2, "2")),
@@ -603,11 +614,11 @@ def zone_pieces(z):
         return [far("chimney", "stand", stack(2, 8, F, 1)), far("chimney2", "stand", stack(2, 6, F, 2)),
                 far("gantry", "stand", gantry(5, 6, F, 3)),
                 near("pipe", "run", pipe_run(N)), near("pipe2", "run", pipe_run(N, 6, 5, 1)),
-                near("vat", "stand", tank(3, 4, N, 1)), near("hook", "hang", chain_hang(4, N, 2, "hook"))]
+                near("vat", "stand", tank(3, 4, N, 1)), near("press", "stand", pistons(3, 4, N, 4, press=True)), near("hook", "hang", chain_hang(4, N, 2, "hook"))]
     if z == "i":   # the Incinerator: furnace towers and glowing flues; hot ducts and ladles near
         return [far("flue", "stand", stack(2, 8, F, 1, glow="8")), far("furnace", "stand", tower(4, 6, F, 4, mast=False)),
                 near("duct", "run", pipe_run(N, 4, 7)), near("ladle", "hang", chain_hang(5, N, 1, "ladle")),
-                near("crucible", "stand", tank(3, 4, N, 2))]
+                near("crucible", "stand", tank(3, 4, N, 2)), near("stove", "stand", stack(2, 4, N, 5, smoke=False, glow="9"))]
     if z == "e":   # the Engine: flywheels and pistons far off; drive shafts and boilers near
         return [far("flywheel", "stand", wheel(6, 7, F, 1)), far("pistons", "stand", pistons(5, 5, F, 2)),
                 near("shaft", "run", pipe_run(N, 6, 4)), near("boiler", "stand", tank(3, 5, N, 3)),
@@ -623,27 +634,27 @@ def zone_pieces(z):
     if z == "d":   # the Garbage: refuse mountains and cranes far off; scrap heaps and claws near
         return [far("mountain", "stand", mound(8, 6, F, 1)), far("heap", "stand", mound(5, 4, F, 2)),
                 far("crane", "stand", gantry(4, 7, F, 2)),
-                near("scrap", "stand", mound(4, 3, N, 3)), near("claw", "hang", chain_hang(4, N, 1, "claw")),
+                near("scrap", "stand", mound(4, 3, N, 3)), near("hoist", "stand", gantry(3, 5, N, 6)), near("claw", "hang", chain_hang(4, N, 1, "claw")),
                 near("tyre", "hang", chain_hang(3, N, 2, "tyre"))]
     if z == "u":   # the Surface: hills and far roofs under the sky; nearer houses
         return [far("hills", "stand", hills(8, 5, F, 1)), far("town", "stand", roofs(6, 5, F, 2)),
                 near("houses", "stand", roofs(5, 4, N, 3)), near("houses2", "stand", roofs(4, 3, N, 4))]
     if z == "o":   # the Vault: colonnades far off; gold chains and columns near
         return [far("column", "stand", column(2, 9, F, 1)), far("arcade", "stand", arches(4, 8, F, 2, bricks=False)),
-                near("chain", "hang", chain_hang(4, N, 1, "lamp")), near("pillar", "stand", column(2, 6, N, 2))]
+                near("chain", "hang", chain_hang(4, N, 1, "lamp")), near("pillar", "stand", column(2, 6, N, 2)), near("shrine", "stand", tomb(2, 3, N, 6))]
     if z == "c":   # the Catacombs: ossuary walls and crypts far off; crypt fronts and chains near
         return [far("ossuary", "stand", ossuary(4, 6, F, 1)), far("crypt", "stand", tomb(3, 5, F, 2)),
                 near("tomb", "stand", tomb(3, 4, N, 3)), near("chain", "hang", chain_hang(3, N, 2, "lamp")),
                 near("niches", "stand", ossuary(2, 4, N, 4))]
     if z == "q":   # the Quarantine: ward blocks and specimen tanks; ducts and tanks near
         return [far("ward", "stand", tower(4, 6, F, 5, mast=False)), far("tank", "stand", lab_tank(2, 5, F, 1)),
-                near("duct", "run", pipe_run(N, 5, 5)), near("specimen", "stand", lab_tank(2, 4, N, 2))]
+                near("duct", "run", pipe_run(N, 5, 5)), near("specimen", "stand", lab_tank(2, 4, N, 2)), near("cabinet", "stand", tower(2, 3, N, 6, mast=False))]
     if z == "r":   # the Lost Archives: towering stacks far off; shelf cases and reading lamps near
         return [far("stack", "stand", shelves(3, 9, F, 1)), far("stack2", "stand", shelves(4, 7, F, 2)),
-                near("case", "stand", shelves(3, 5, N, 3)), near("lamp", "hang", chain_hang(3, N, 2, "lamp"))]
+                near("case", "stand", shelves(3, 5, N, 3)), near("drawers", "stand", shelves(2, 3, N, 5)), near("lamp", "hang", chain_hang(3, N, 2, "lamp"))]
     if z == "k":   # the Core: reactor domes and cooling towers far off; coolant tubes and columns near
         return [far("dome", "stand", dome(5, 6, F, 1)), far("cooling", "stand", cooling_tower(4, 8, F, 2)),
-                near("tube", "run", pipe_run(N, 6, 4)), near("column", "stand", tank(2, 5, N, 4, legs=False))]
+                near("tube", "run", pipe_run(N, 6, 4)), near("column", "stand", tank(2, 5, N, 4, legs=False)), near("pod", "stand", dome(3, 3, N, 5))]
     raise KeyError(z)
 
 
@@ -668,7 +679,7 @@ OVERRIDES = {
     # The Quarantine's white plating: a grey-blue ward behind it.
     "q": {"8": "#2c4a3c", "9": "#4a8060", "1": "#1e232a", "2": "#282e36", "3": "#171b21", "4": "#30363f", "5": "#353c46", "6": "#48515c", "7": "#1a1e24"},
     # The Catacombs' pale stone: the far dark is violet-brown.
-    "c": {"1": "#15121a", "2": "#1e1a24", "3": "#100e14", "4": "#2a2430", "5": "#2e2834", "6": "#423a46", "7": "#141118"},
+    "c": {"1": "#15121a", "2": "#1e1a24", "3": "#231e29", "4": "#342c3a", "5": "#3a3342", "6": "#51475a", "7": "#141118"},
 }
 
 
@@ -679,6 +690,11 @@ def zone_backdrop(z, pal):
     # the far ground the far pieces stand on, and its top edge
     out.append((f"{z}_dis_fill", [["3"] * 16 for _ in range(16)]))
     out.append((f"{z}_dis_edge", [["4" if y == 0 else "3" for _ in range(16)] for y in range(16)]))
+    # in tall rooms the upper far pieces stand on far catwalks instead
+    deck = Canvas(16, 16)
+    deck.rect(0, 0, 15, 2, "3")
+    deck.line(0, 3, 7, 9, "3"); deck.line(8, 9, 15, 3, "3"); deck.rect(0, 9, 15, 9, "3")
+    out.append((f"{z}_dis_deck", deck.p))
     for layer, kind, name, cv in zone_pieces(z):
         out.extend(cv.tiles(f"{z}_{layer}_{kind}_{name}"))
     return p, out

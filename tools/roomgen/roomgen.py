@@ -450,7 +450,10 @@ def backdrop_layers(z, w, h, variant, seed, base=None):
     horizons = [f - 2 for f in floors]
     for i, f in enumerate(horizons):
         for x in range(w):
-            for y in range(f, h if i == 0 else min(f + 3, h)):
+            if i > 0:
+                distant[f * w + x] = gid(f"{z}_dis_deck")
+                continue
+            for y in range(f, h):
                 if 0 <= y:
                     distant[y * w + x] = gid(f"{z}_dis_edge" if y == f else f"{z}_dis_fill")
     for layer, data, gaps in (("dis", distant, ((0, 2), (2, 5), (1, 3))), ("nea", far, ((3, 7), (6, 11), (2, 6)))):
@@ -461,7 +464,8 @@ def backdrop_layers(z, w, h, variant, seed, base=None):
         # Each variant leans on another piece first, so neighbouring rooms differ in their mix.
         order = stands[variant % len(stands):] + stands[:variant % len(stands)]
         lo, hi = gaps[variant]
-        for fi, fl in enumerate(lines):
+        # Near pieces stand on the room's floor only; a tall room's upper lines have far ones.
+        for fi, fl in enumerate(lines if layer == "dis" else lines[:1]):
             x = hsh(fi, variant, seed + 11) % (hi + 1) - 1
             k = 0
             while x < w:
