@@ -112,29 +112,30 @@ def tower(w, h, c, seed, windows=True, mast=True):
         cv.rect(W // 2, 0, W // 2, top - 3, c["body"])
         cv.set(W // 2, 0, c["lit"])
     if windows:
-        for y in range(top + 4, H - 3, 4):
-            for x in range(x0 + 2, x1 - 1, 3):
-                if hx(x, y, seed) % 7 == 0:
+        # windows in a pattern that repeats every tile, so the tower's floors share their tiles
+        for y in range(max(16, top + 4), H, 4):
+            for x in range(x0 + 2, x1 - 1):
+                if x % 4 != 1:
+                    continue
+                if hx(x % 16, y % 16, seed) % 7 == 0:
                     cv.set(x, y, c["lit"]); cv.set(x, y + 1, c["lit"])
-                elif hx(x, y, seed + 1) % 4 == 0:
+                elif hx(x % 16, y % 16, seed + 1) % 4 == 0:
                     cv.set(x, y, c["rim"])
     cv.rim_left(c["rim"], c["body"])
     return cv
 
 
 def stack(w, h, c, seed, smoke=True, glow=None):
-    """A chimney or flue: a tapering shaft with bands and a lipped top, smoke drifting off it."""
+    """A chimney or flue: a banded shaft with a lipped top, smoke drifting off it."""
     cv = Canvas(w * 16, h * 16)
     W, H = cv.w, cv.h
     cx = W // 2
     top = 14 if smoke else 3
-    for y in range(top, H):
-        half = 3 + (y - top) * 2 // max(H - top, 1)
-        cv.rect(cx - half, y, cx + half, y, c["body"])
+    cv.rect(cx - 3, top, cx + 3, H - 1, c["body"])
     cv.rect(cx - 5, top - 2, cx + 5, top, c["body"])
-    for y in range(top + 8, H - 2, 9):
-        half = 4 + (y - top) * 2 // max(H - top, 1)
-        cv.rect(cx - half, y, cx + half, y, c["rim"])
+    # a band round the shaft every tile, so the shaft repeats
+    for y in range(24, H, 16):
+        cv.rect(cx - 4, y, cx + 4, y, c["rim"])
     if glow:
         cv.rect(cx - 1, top + 3, cx + 1, top + 5, glow)
     if smoke:
@@ -151,8 +152,9 @@ def gantry(w, h, c, seed):
     W, H = cv.w, cv.h
     for lx in (2, W - 6):
         cv.rect(lx, 6, lx, H - 1, c["body"]); cv.rect(lx + 3, 6, lx + 3, H - 1, c["body"])
-        for y in range(8, H, 6):
-            cv.line(lx, y, lx + 3, y + 5, c["body"])
+        # bracing that repeats every tile down the leg
+        for y in range(16, H, 8):
+            cv.line(lx, y, lx + 3, y + 7, c["body"])
     cv.rect(0, 3, W - 1, 6, c["body"])
     for x in range(1, W - 1, 4):
         cv.line(x, 3, x + 2, 6, c["dark"])
@@ -172,7 +174,7 @@ def tank(w, h, c, seed, window=True, legs=True):
     cv.rect(2, 8, W - 3, base - 1, c["body"])
     cv.disc(W / 2 - 0.5, 8 + (W - 4) / 4, (W - 4) / 2, c["body"])
     cv.rect(2, 8 + (W - 4) // 4, W - 3, base - 1, c["body"])
-    for y in range(14, base - 2, 8):
+    for y in range(22, base - 2, 16):
         cv.rect(2, y, W - 3, y, c["dark"])
         cv.rect(2, y + 1, W - 3, y + 1, c["rim"])
     if legs:
@@ -270,23 +272,21 @@ def pistons(w, h, c, seed, press=False):
 
 
 def pylon(w, h, c, seed):
-    """A lattice pylon with two crossarms and insulators, a wire slung off each arm."""
+    """A lattice pylon: a braced mast with two crossarms of insulators, a lamp on its top."""
     cv = Canvas(w * 16, h * 16)
     W, H = cv.w, cv.h
     cx = W // 2
-    top = 3
-    cv.line(cx - 1, top, 2, H - 1, c["body"]); cv.line(cx, top, W - 3, H - 1, c["body"])
-    y = top + 6
-    while y < H - 3:
-        half = (y - top) * (cx - 2) // (H - top)
-        cv.line(cx - half, y, cx + half, y + 5, c["body"]); cv.line(cx + half, y, cx - half, y + 5, c["body"])
-        y += 6
-    for ay, aw in ((top + 5, W // 2 - 2), (top + 14, W // 2 - 5)):
-        cv.rect(cx - aw, ay, cx + aw, ay + 1, c["body"])
-        for ix in (cx - aw, cx + aw):
-            cv.rect(ix, ay + 2, ix, ay + 4, c["rim"])
-            cv.set(ix, ay + 5, c["lit"])
-    cv.set(cx, top - 1, c["lit"])
+    cv.rect(cx - 4, 6, cx - 4, H - 1, c["body"]); cv.rect(cx + 3, 6, cx + 3, H - 1, c["body"])
+    for y in range(16, H, 16):
+        cv.line(cx - 4, y, cx + 3, y + 7, c["body"]); cv.line(cx + 3, y, cx - 4, y + 7, c["body"])
+        cv.line(cx - 4, y + 8, cx + 3, y + 15, c["body"]); cv.line(cx + 3, y + 8, cx - 4, y + 15, c["body"])
+    cv.rect(cx - 1, 1, cx, 6, c["body"])
+    cv.set(cx, 0, c["lit"])
+    for ay, aw in ((4, W // 2 - 1), (11, W // 2 - 4)):
+        cv.rect(cx - aw, ay, cx + aw - 1, ay + 1, c["body"])
+        for ix in (cx - aw, cx + aw - 1):
+            cv.rect(ix, ay + 2, ix, ay + 3, c["rim"])
+            cv.set(ix, ay + 4, c["lit"])
     return cv
 
 
@@ -377,25 +377,26 @@ def column(w, h, c, seed):
 
 
 def shelves(w, h, c, seed):
-    """A tall case of shelves packed with spines and boxes, a ladder leant on it."""
+    """A tall case of shelves packed with spines, a ladder up its front."""
     cv = Canvas(w * 16, h * 16)
     W, H = cv.w, cv.h
     cv.rect(1, 2, W - 2, H - 1, c["dark"])
     cv.rect(0, 0, W - 1, 2, c["body"])
     for x in (1, W - 2):
         cv.rect(x, 0, x, H - 1, c["body"])
-    for y in range(3, H - 2, 8):
+    # the books repeat every tile across and down, so a tall case shares its tiles
+    for y in range(3, H, 8):
         cv.rect(1, y + 7, W - 2, y + 7, c["body"])
-        x = 2
-        while x < W - 3:
-            bw = 1 + hx(x, y, seed) % 2
-            bh = 4 + hx(x, y, seed + 1) % 3
-            col = c["rim"] if hx(x, y, seed + 2) % 3 == 0 else c["body"]
-            if hx(x, y, seed + 3) % 9 != 0:
-                cv.rect(x, y + 7 - bh, x + bw - 1, y + 6, col)
-            x += bw + (1 if hx(x, y, seed + 4) % 4 == 0 else 0)
-    lx = W - 9 - seed % 6
-    cv.line(lx, 4, lx + 5, H - 1, c["rim"]); cv.line(lx + 3, 4, lx + 8, H - 1, c["rim"])
+        for x in range(2, W - 2):
+            u, v = x % 16, y % 16
+            bh = 4 + hx(u, v, seed + 1) % 3
+            col = c["rim"] if hx(u, v, seed + 2) % 3 == 0 else c["body"]
+            if hx(u, v, seed + 3) % 5 != 0 and x % 3 != 2:
+                cv.rect(x, y + 7 - bh, x, y + 6, col)
+    lx = 16 * (W // 32) + 5
+    cv.rect(lx, 3, lx, H - 1, c["rim"]); cv.rect(lx + 4, 3, lx + 4, H - 1, c["rim"])
+    for y in range(5, H, 4):
+        cv.rect(lx, y, lx + 4, y, c["rim"])
     return cv
 
 
@@ -601,7 +602,7 @@ def zone_pieces(z):
     """Each zone's far and near set pieces."""
     F, N = FAR, NEAR
     if z == "j":   # the Junction: tower blocks and signal masts far off; girders and pillars near
-        return [far("tower", "stand", tower(3, 7, F, 1)), far("block", "stand", tower(4, 5, F, 2, mast=False)),
+        return [far("tower", "stand", tower(3, 7, F, 1)), far("block", "stand", tower(4, 5, F, 1, mast=False)),
                 far("mast", "stand", stack(1, 6, F, 3, smoke=False, glow="8")),
                 near("girder", "run", truss_run(N)), near("pillar", "stand", column(2, 6, N, 1)), near("kiosk", "stand", tower(2, 3, N, 4, mast=False)),
                 near("lamp", "hang", chain_hang(3, N, 1, "lamp"))]
@@ -620,7 +621,7 @@ def zone_pieces(z):
                 near("duct", "run", pipe_run(N, 4, 7)), near("ladle", "hang", chain_hang(5, N, 1, "ladle")),
                 near("crucible", "stand", tank(3, 4, N, 2)), near("stove", "stand", stack(2, 4, N, 5, smoke=False, glow="9"))]
     if z == "e":   # the Engine: flywheels and pistons far off; drive shafts and boilers near
-        return [far("flywheel", "stand", wheel(6, 7, F, 1)), far("pistons", "stand", pistons(5, 5, F, 2)),
+        return [far("flywheel", "stand", wheel(4, 4, F, 1)), far("pistons", "stand", pistons(5, 5, F, 2)),
                 near("shaft", "run", pipe_run(N, 6, 4)), near("boiler", "stand", tank(3, 5, N, 3)),
                 near("gauges", "stand", tower(2, 4, N, 2, mast=False))]
     if z == "b":   # the Bunker: radar dishes and blockhouses far off; cable trays and pillboxes near
@@ -632,41 +633,38 @@ def zone_pieces(z):
                 near("wires", "run", cable_run(N)), near("coil", "stand", tank(2, 4, N, 2, legs=False)),
                 near("insulator", "stand", pylon(2, 5, N, 3))]
     if z == "d":   # the Garbage: refuse mountains and cranes far off; scrap heaps and claws near
-        return [far("mountain", "stand", mound(8, 6, F, 1)), far("heap", "stand", mound(5, 4, F, 2)),
+        return [far("mountain", "stand", mound(7, 5, F, 1)),
                 far("crane", "stand", gantry(4, 7, F, 2)),
                 near("scrap", "stand", mound(4, 3, N, 3)), near("hoist", "stand", gantry(3, 5, N, 6)), near("claw", "hang", chain_hang(4, N, 1, "claw")),
                 near("tyre", "hang", chain_hang(3, N, 2, "tyre"))]
     if z == "u":   # the Surface: hills and far roofs under the sky; nearer houses
         return [far("hills", "stand", hills(8, 5, F, 1)), far("town", "stand", roofs(6, 5, F, 2)),
-                near("houses", "stand", roofs(5, 4, N, 3)), near("houses2", "stand", roofs(4, 3, N, 4))]
+                near("houses", "stand", roofs(4, 4, N, 3)), near("houses2", "stand", roofs(4, 3, N, 4))]
     if z == "o":   # the Vault: colonnades far off; gold chains and columns near
         return [far("column", "stand", column(2, 9, F, 1)), far("arcade", "stand", arches(4, 8, F, 2, bricks=False)),
                 near("chain", "hang", chain_hang(4, N, 1, "lamp")), near("pillar", "stand", column(2, 6, N, 2)), near("shrine", "stand", tomb(2, 3, N, 6))]
     if z == "c":   # the Catacombs: ossuary walls and crypts far off; crypt fronts and chains near
-        return [far("ossuary", "stand", ossuary(4, 6, F, 1)), far("crypt", "stand", tomb(3, 5, F, 2)),
+        return [far("ossuary", "stand", ossuary(4, 6, F, 1)), far("crypt", "stand", tomb(3, 4, F, 2)),
                 near("tomb", "stand", tomb(3, 4, N, 3)), near("chain", "hang", chain_hang(3, N, 2, "lamp")),
                 near("niches", "stand", ossuary(2, 4, N, 4))]
     if z == "q":   # the Quarantine: ward blocks and specimen tanks; ducts and tanks near
         return [far("ward", "stand", tower(4, 6, F, 5, mast=False)), far("tank", "stand", lab_tank(2, 5, F, 1)),
                 near("duct", "run", pipe_run(N, 5, 5)), near("specimen", "stand", lab_tank(2, 4, N, 2)), near("cabinet", "stand", tower(2, 3, N, 6, mast=False))]
     if z == "r":   # the Lost Archives: towering stacks far off; shelf cases and reading lamps near
-        return [far("stack", "stand", shelves(3, 9, F, 1)), far("stack2", "stand", shelves(4, 7, F, 2)),
-                near("case", "stand", shelves(3, 5, N, 3)), near("drawers", "stand", shelves(2, 3, N, 5)), near("lamp", "hang", chain_hang(3, N, 2, "lamp"))]
+        return [far("stack", "stand", shelves(3, 9, F, 1)), far("stack2", "stand", shelves(4, 7, F, 1)),
+                near("case", "stand", shelves(3, 5, N, 3)), near("drawers", "stand", shelves(2, 3, N, 3)), near("lamp", "hang", chain_hang(3, N, 2, "lamp"))]
     if z == "k":   # the Core: reactor domes and cooling towers far off; coolant tubes and columns near
-        return [far("dome", "stand", dome(5, 6, F, 1)), far("cooling", "stand", cooling_tower(4, 8, F, 2)),
+        return [far("dome", "stand", dome(4, 5, F, 1)), far("cooling", "stand", cooling_tower(3, 5, F, 2)),
                 near("tube", "run", pipe_run(N, 6, 4)), near("column", "stand", tank(2, 5, N, 4, legs=False)), near("pod", "stand", dome(3, 3, N, 5))]
     raise KeyError(z)
 
 
 def sky(seed, z):
-    """The zone's far air: flat with a faint grain; the second and third tiles carry its detail
-    (haze streaks, far lights, stars or cloud)."""
+    """The zone's far air: flat; the second tile carries its detail (haze streaks)."""
     t = [["1"] * 16 for _ in range(16)]
     for y in range(16):
         for x in range(16):
             if seed == 1 and y % 6 == 3 and hx(x // 5, y, 40) % 2 == 0:
-                t[y][x] = "2"
-            if seed == 2 and hx(x, y, 41) % 53 == 0:
                 t[y][x] = "2"
     return t
 
@@ -686,10 +684,9 @@ OVERRIDES = {
 def zone_backdrop(z, pal):
     """The palette and the named tiles of a zone's backdrop."""
     p = palette(pal, OVERRIDES.get(z))
-    out = [(f"{z}_sky_{s}", sky(i, z)) for i, s in enumerate("abc")]
+    out = [(f"{z}_sky_{s}", sky(i, z)) for i, s in enumerate("ab")]
     # the far ground the far pieces stand on, and its top edge
     out.append((f"{z}_dis_fill", [["3"] * 16 for _ in range(16)]))
-    out.append((f"{z}_dis_edge", [["4" if y == 0 else "3" for _ in range(16)] for y in range(16)]))
     # in tall rooms the upper far pieces stand on far catwalks instead
     deck = Canvas(16, 16)
     deck.rect(0, 0, 15, 2, "3")

@@ -422,12 +422,13 @@ def backdrop_layers(z, w, h, variant, seed, base=None):
     for y in range(h):
         for x in range(w):
             r = hsh(x, y, seed + 7) % 6
+            # the haze lies in bands, scattered or only over the upper half
             if variant == 1:
                 name = "b" if y % 3 == 1 and (x // 2 + y) % 3 else "a"
             elif variant == 2:
-                name = "c" if r < 2 else "a"
+                name = "b" if r < 2 else "a"
             else:
-                name = "c" if r == 0 else "b" if r == 1 and y < h // 2 else "a"
+                name = "b" if r < 2 and y < h // 2 else "a"
             sky[y * w + x] = gid(f"{z}_sky_{name}")
     pieces = pieces_of(z)
 
@@ -455,7 +456,7 @@ def backdrop_layers(z, w, h, variant, seed, base=None):
                 continue
             for y in range(f, h):
                 if 0 <= y:
-                    distant[y * w + x] = gid(f"{z}_dis_edge" if y == f else f"{z}_dis_fill")
+                    distant[y * w + x] = gid(f"{z}_dis_fill")
     for layer, data, gaps in (("dis", distant, ((0, 2), (2, 5), (1, 3))), ("nea", far, ((3, 7), (6, 11), (2, 6)))):
         stands = [p for p in pieces[layer] if p[0] == "stand"]
         if not stands:

@@ -7,6 +7,8 @@ Every solid tile comes in sixteen forms, one for each set of open sides (top, ri
 left), so rooms get edges and corners; the fill has variants; the back wall, the far layer and
 the decoration set (lamps with their glow, pipes, grates, signs, and the zone's own props) make
 each zone its own place. The art is drawn by small rules so the two zones share one style.
+Each zone's backdrop (its sky and its far and near set pieces, drawn by tools/roomgen/backdrops.py)
+goes into content/sprites/<zone>-backdrop.px and the same tileset, after the zone's tiles.
 """
 import json
 import os
@@ -2227,6 +2229,7 @@ def main():
     names = [next(p["value"] for p in t["properties"] if p["name"] == "sprite") for t in base]
     world = read_world_tiles()
     images = [world[n] for n in names]
+    alias = {}  # tile name -> the sprite it draws with, where the two differ
     for zone, prefix, pal, ground, platform, back, far, deco, comment in ZONES:
         sprites = zone_sprites(prefix, ground, platform, back, far, deco)
         write_px(zone, comment, pal, sprites)
@@ -2237,7 +2240,16 @@ def main():
             images.append([[colors[c] for c in row] for row in t])
         # The zone's backdrop: its sky and its far and near set pieces, in a file of their own.
         bpal, bsprites = backdrops.zone_backdrop(prefix, pal)
-        write_px(zone, f"Backdrop of the {zone} zone: its sky, far set pieces and nearer set pieces, cut into tiles (drawn by tools/roomgen/backdrops.py).", bpal, bsprites, "-backdrop")
+        # A tile drawn the same as an earlier one (a chimney's shaft, the far ground) shares its
+        # sprite, so the art stays small enough for one texture page.
+        first = {}
+        for n, t in bsprites:
+            key = tuple("".join(r) for r in t)
+            if key in first:
+                alias[n] = first[key]
+            else:
+                first[key] = n
+        write_px(zone, f"Backdrop of the {zone} zone: its sky, far set pieces and nearer set pieces, cut into tiles (drawn by tools/roomgen/backdrops.py).", bpal, [(n, t) for n, t in bsprites if n not in alias], "-backdrop")
         bcolors = {k: rgba(v) for k, v in bpal.items()}
         bcolors["."] = (0, 0, 0, 0)
         for n, t in bsprites:
@@ -2261,7 +2273,7 @@ def main():
             for x in range(16):
                 pixels[(oy + y) * w + ox + x] = img[y][x]
     write_png(os.path.join(ROOT, "content", "scenes", "tilesets", "kelto-tiles.png"), w, hgt, pixels)
-    tsj["tiles"] = [{"id": i, "properties": [{"name": "sprite", "type": "string", "value": n}]} for i, n in enumerate(names)]
+    tsj["tiles"] = [{"id": i, "properties": [{"name": "sprite", "type": "string", "value": alias.get(n, n)}]} for i, n in enumerate(names)]
     tsj.update({"tilecount": len(names), "columns": cols, "imagewidth": w, "imageheight": hgt})
     with open(tsj_path, "w") as f:
         json.dump(tsj, f, indent=1)
