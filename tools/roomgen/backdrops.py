@@ -659,6 +659,33 @@ def zone_pieces(z):
     raise KeyError(z)
 
 
+BAYER = ((0, 8, 2, 10), (12, 4, 14, 6), (3, 11, 1, 9), (15, 7, 13, 5))
+
+
+def haze(dense):
+    """The air thickening toward the horizon: a dither of the sky's detail over its ground."""
+    t = [["1"] * 16 for _ in range(16)]
+    for y in range(16):
+        for x in range(16):
+            # an ordered dither, the detail colour growing denser row by row
+            level = (y + (16 if dense else 0)) / 32 * 0.8
+            if (BAYER[y % 4][x % 4] + 0.5) / 16 < level:
+                t[y][x] = "2"
+    return t
+
+
+def cloud():
+    """A far cloud drifting in the sky."""
+    cv = Canvas(32, 16)
+    for cx, cy, r in ((10, 9, 5), (17, 7, 6), (24, 10, 4.5)):
+        cv.disc(cx, cy, r, "2")
+    for x in range(32):
+        for y in range(16):
+            if cv.p[y][x] == "." :
+                cv.p[y][x] = "1"
+    return cv
+
+
 def sky(seed, z):
     """The zone's far air: flat; the second tile carries its detail (haze streaks)."""
     t = [["1"] * 16 for _ in range(16)]
@@ -685,6 +712,9 @@ def zone_backdrop(z, pal):
     """The palette and the named tiles of a zone's backdrop."""
     p = palette(pal, OVERRIDES.get(z))
     out = [(f"{z}_sky_{s}", sky(i, z)) for i, s in enumerate("ab")]
+    out += [(f"{z}_sky_haze", haze(False)), (f"{z}_sky_hazed", haze(True))]
+    if z == "u":
+        out += [(f"{z}_sky_cloud{k}", t) for k, (_, t) in enumerate(cloud().tiles("c"))]
     # the far ground the far pieces stand on, and its top edge
     out.append((f"{z}_dis_fill", [["3"] * 16 for _ in range(16)]))
     # in tall rooms the upper far pieces stand on far catwalks instead

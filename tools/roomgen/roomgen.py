@@ -430,6 +430,21 @@ def backdrop_layers(z, w, h, variant, seed, base=None):
             else:
                 name = "b" if r < 2 and y < h // 2 else "a"
             sky[y * w + x] = gid(f"{z}_sky_{name}")
+    # The air thickens over the floor's horizon; over the Surface a cloud or two drifts by.
+    hz = (base or h) - 2
+    for x in range(w):
+        for y, name in ((hz - 2, "haze"), (hz - 1, "hazed")):
+            if 0 <= y < h:
+                sky[y * w + x] = gid(f"{z}_sky_{name}")
+        for y in range(max(hz, 0), h):
+            sky[y * w + x] = gid(f"{z}_sky_hazed")
+    clouds = 0
+    for k in range(w // 9):
+        cx, cy = hsh(k, 1, seed + 17) % max(w - 1, 1), 1 + hsh(k, 2, seed + 17) % max(hz // 2, 1)
+        if z == "u" and cy + 1 < hz - 2 and cx + 1 < w and clouds < 3 and hsh(k, 3, seed) % 2:
+            sky[cy * w + cx] = gid(f"{z}_sky_cloud0")
+            sky[cy * w + cx + 1] = gid(f"{z}_sky_cloud1")
+            clouds += 1
     pieces = pieces_of(z)
 
     def stamp(data, layer, kind, name, pw, ph, x0, y0):
