@@ -39,6 +39,19 @@ A layout file:
                                              redraw only its tile layers in the zone's tiles (rect and put still apply)
     backwall x0 y0 x1 y1                     the back layer from (x0, y0) to (x1, y1) in the zone's closed wall (its
                                              tile <zone>_backwall), without openings: cellars and wells under an open sky
+    backdrop b [deep|upper]                  this room's backdrop variant (a, b or c) and whether it is drawn as the
+                                             zone's deep part; without the line both follow from the zone (see below)
+
+Every room gets its zone's backdrop with no line of its own: behind the back wall, whose openings
+show it, lie three layers that scroll slower the further they are: "sky" (the zone's far air, at
+0.3 of the far speed), "distant" (far set pieces standing on the room's floor line: chimneys,
+arches, pylons..., at 0.6 of it) and "far" (nearer set pieces: pipes and girders along a row,
+vats and shelves on the floor, chains from the ceiling, at the far speed). The pieces are the
+tiles named <zone>_dis_* and <zone>_nea_* (drawn by tools/roomgen/backdrops.py). A room's variant
+(a, b or c) picks the back wall's openings (bays, a gallery between pillars, or paired windows),
+the sky's detail and the mix and spacing of the pieces; rooms joined by a door get different
+variants (the rooms of a map folder coloured in build order). The last third of a folder's rooms
+in build order is the zone's deep part: its backdrop is tinted darker.
 """
 import json
 import os
@@ -146,7 +159,7 @@ class Room:
                     # Decoration never overwrites solid cells; only # and = do.
                     if c != "_" and (c in "#=" or self.grid[int(y)][int(x) + k] not in "#="):
                         self.grid[int(y)][int(x) + k] = c
-            elif word in ("room", "file", "zone", "music", "maptiles", "far", "origin"):
+            elif word in ("room", "file", "zone", "music", "maptiles", "far", "origin", "backdrop"):
                 self.props[word] = line.split(None, 1)[1].strip()
             else:
                 self.lines.append(line)
@@ -178,7 +191,7 @@ class Room:
         m = {
             "type": "map", "version": "1.10", "tiledversion": "1.10.2", "orientation": "orthogonal", "renderorder": "right-down",
             "infinite": False, "compressionlevel": -1, "width": self.w, "height": self.h, "tilewidth": 16, "tileheight": 16,
-            "nextlayerid": 7, "nextobjectid": max(o["id"] for o in objects) + 1,
+            "nextlayerid": 9, "nextobjectid": max(o["id"] for o in objects) + 1,
             "tilesets": [{"firstgid": 1, "source": "../tilesets/kelto.tsj"}], "layers": layers,
         }
         if props:
@@ -190,7 +203,13 @@ class Room:
         w, h = self.w, self.h
         ground = [0] * (w * h)
         back = [0] * (w * h)
-        far = [0] * (w * h)
+        variant, deep = backdrop_of(self)
+        # The pieces stand on the room's floor: the first row up from the bottom that is mostly open.
+        base = h
+        while base > h // 2 and sum(self.cell(x, base - 1) in "#=" for x in range(w)) * 2 > w:
+            base -= 1
+        walls = back_wall(z, w, h, variant, self.backwalls, base)
+        sky, distant, far = backdrop_layers(z, w, h, variant, hsh(len(self.props.get("file", "")), w * 31 + h, sum(map(ord, self.props.get("file", "")))), base)
         deco = [0] * (w * h)
         front = [0] * (w * h)
         for y in range(h):
@@ -198,12 +217,13 @@ class Room:
                 c = self.cell(x, y)
                 i = y * w + x
                 b = hsh(x, y, 3) % 9
-                # Tall openings in the back wall show the far layer, which scrolls slower.
-                if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in self.backwalls):
+                # Openings in the back wall show the backdrop, which scrolls slower.
+                if walls[i] == "B":
                     back[i] = gid(f"{z}_backwall")
-                elif not (x % 12 in (5, 6, 7) and 2 < y < h - 5):
+                elif walls[i] in "NESW" and f"{z}_back_edge_{walls[i]}" in IDS:
+                    back[i] = gid(f"{z}_back_edge_{walls[i]}")
+                elif walls[i] != ".":
                     back[i] = gid(f"{z}_back_{'b' if b == 0 else 'c' if b == 1 else 'a'}")
-                far[i] = gid(f"{z}_far_{'b' if (y * 3 // h == 1 and hsh(x // 3, y, 5) % 3 == 0) else 'a'}")
                 if c == "#":
                     mask = 0
                     if self.cell(x, y - 1) != "#": mask |= N
@@ -231,15 +251,18 @@ class Room:
                 elif c not in ". ":
                     raise SystemExit(f"{self.src}: unknown tile character {c!r} at column {x}, row {y}")
         fx = float(self.props.get("far", "0.5"))
+        tint = (DEEP_TINT.get(z, DEEP_TINT[""]) if deep else None)
         return [
-            self.tile_layer(1, "far", far, "Background", -30, parallax=fx),
+            self.tile_layer(7, "sky", sky, "Background", -50, parallax=round(fx * 0.3, 3), tint=tint),
+            self.tile_layer(8, "distant", distant, "Background", -40, parallax=round(fx * 0.6, 3), tint=tint),
+            self.tile_layer(1, "far", far, "Background", -30, parallax=fx, tint=tint),
             self.tile_layer(2, "back", back, "Background", -20),
             self.tile_layer(3, "decoration", deco, "Background", -10),
             self.tile_layer(4, "ground", ground, "Ground", 0, solid=True),
             self.tile_layer(5, "front", front, "Foreground", 0),
         ]
 
-    def tile_layer(self, lid, name, data, sorting, order, solid=False, parallax=None):
+    def tile_layer(self, lid, name, data, sorting, order, solid=False, parallax=None, tint=None):
         props = [{"name": "sortingLayer", "type": "string", "value": sorting}]
         if order:
             props.append({"name": "order", "type": "int", "value": order})
@@ -250,6 +273,8 @@ class Room:
         if parallax is not None and parallax != 1:
             layer["parallaxx"] = parallax
             layer["parallaxy"] = parallax
+        if tint:
+            layer["tintcolor"] = tint
         return layer
 
     def objects(self):
@@ -363,6 +388,235 @@ class Room:
                         raise SystemExit(f"{self.src}: no object named {q['value'][1:]}")
                     q["value"] = ids[q["value"][1:]]
         return objs
+
+
+# ---- backdrops --------------------------------------------------------------------------------
+
+# The deep part of a zone is drawn through a darker tint; the Surface's turns to dusk.
+DEEP_TINT = {"": "#a8a8b8", "u": "#c8a0a0"}
+
+
+def pieces_of(z):
+    """The zone's set pieces from the tile names: {layer: [(kind, name, width, height)]}."""
+    found = {}
+    for n in IDS:
+        parts = n.split("_")
+        if len(parts) == 6 and parts[0] == z and parts[1] in ("dis", "nea"):
+            key = (parts[1], parts[2], parts[3])
+            cw, ch = found.get(key, (0, 0))
+            found[key] = (max(cw, int(parts[4]) + 1), max(ch, int(parts[5]) + 1))
+    out = {"dis": [], "nea": []}
+    for (layer, kind, name), (pw, ph) in sorted(found.items()):
+        out[layer].append((kind, name, pw, ph))
+    return out
+
+
+def piece_tile(z, layer, kind, name, cx, cy):
+    n = f"{z}_{layer}_{kind}_{name}_{cx}_{cy}"
+    return IDS[n] + 1 if n in IDS else 0
+
+
+def backdrop_layers(z, w, h, variant, seed, base=None):
+    """The sky, distant and far layers of a room of zone z in the given variant (0, 1 or 2)."""
+    sky, distant, far = [0] * (w * h), [0] * (w * h), [0] * (w * h)
+    for y in range(h):
+        for x in range(w):
+            r = hsh(x, y, seed + 7) % 6
+            # the haze lies in bands, scattered or only over the upper half
+            if variant == 1:
+                name = "b" if y % 3 == 1 and (x // 2 + y) % 3 else "a"
+            elif variant == 2:
+                name = "b" if r < 2 else "a"
+            else:
+                name = "b" if r < 2 and y < h // 2 else "a"
+            sky[y * w + x] = gid(f"{z}_sky_{name}")
+    # The air thickens over the floor's horizon; over the Surface a cloud or two drifts by.
+    hz = (base or h) - 2
+    for x in range(w):
+        for y, name in ((hz - 2, "haze"), (hz - 1, "hazed")):
+            if 0 <= y < h:
+                sky[y * w + x] = gid(f"{z}_sky_{name}")
+        for y in range(max(hz, 0), h):
+            sky[y * w + x] = gid(f"{z}_sky_hazed")
+    clouds = 0
+    for k in range(w // 9):
+        cx, cy = hsh(k, 1, seed + 17) % max(w - 1, 1), 1 + hsh(k, 2, seed + 17) % max(hz // 2, 1)
+        if z == "u" and cy + 1 < hz - 2 and cx + 1 < w and clouds < 3 and hsh(k, 3, seed) % 2:
+            sky[cy * w + cx] = gid(f"{z}_sky_cloud0")
+            sky[cy * w + cx + 1] = gid(f"{z}_sky_cloud1")
+            clouds += 1
+    pieces = pieces_of(z)
+
+    def stamp(data, layer, kind, name, pw, ph, x0, y0):
+        for cy in range(ph):
+            for cx in range(pw):
+                x, y = x0 + cx, y0 + cy
+                if 0 <= x < w and 0 <= y < h:
+                    t = piece_tile(z, layer, kind, name, cx, cy)
+                    if t:
+                        data[y * w + x] = t
+
+    # Floor lines: the room's bottom, and in tall rooms (not under the open sky) a line every
+    # screen's height up, so shafts have something behind them all the way.
+    floors = [base or h]
+    if z != "u":
+        while floors[-1] - 17 >= 12:
+            floors.append(floors[-1] - 17)
+    # The far pieces stand on a horizon two rows over the floor, with the far ground under it.
+    horizons = [f - 2 for f in floors]
+    for i, f in enumerate(horizons):
+        for x in range(w):
+            if i > 0:
+                distant[f * w + x] = gid(f"{z}_dis_deck")
+                continue
+            for y in range(f, h):
+                if 0 <= y:
+                    distant[y * w + x] = gid(f"{z}_dis_fill")
+    for layer, data, gaps in (("dis", distant, ((0, 2), (2, 5), (1, 3))), ("nea", far, ((3, 7), (6, 11), (2, 6)))):
+        stands = [p for p in pieces[layer] if p[0] == "stand"]
+        if not stands:
+            continue
+        lines = horizons if layer == "dis" else floors
+        # Each variant leans on another piece first, so neighbouring rooms differ in their mix.
+        order = stands[variant % len(stands):] + stands[:variant % len(stands)]
+        lo, hi = gaps[variant]
+        # Near pieces stand on the room's floor only; a tall room's upper lines have far ones.
+        for fi, fl in enumerate(lines if layer == "dis" else lines[:1]):
+            x = hsh(fi, variant, seed + 11) % (hi + 1) - 1
+            k = 0
+            while x < w:
+                kind, name, pw, ph = order[k % len(order)]
+                if fi == 0 and variant == 2 and layer == "dis" and k % 3 == 2:
+                    kind, name, pw, ph = order[0]
+                if ph <= fl:
+                    stamp(data, layer, kind, name, pw, ph, x, fl - ph)
+                    x += pw
+                x += lo + hsh(k, fi, seed + 13) % (hi - lo + 1)
+                k += 1
+    # Nearer: runs along a row (under the ceiling, at a third of the height, or none) and
+    # hangings from the ceiling, where their stands leave room.
+    runs = [p for p in pieces["nea"] if p[0] == "run"]
+    hangs = [p for p in pieces["nea"] if p[0] == "hang"]
+    run_rows = {0: [2], 1: [h // 3], 2: []}[variant]
+    if z != "u":
+        run_rows += [r - 17 * k for r in run_rows for k in range(1, len(floors))]
+    for ri, ry in enumerate(run_rows):
+        if runs and 0 <= ry < h:
+            kind, name, pw, ph = runs[(ri + variant) % len(runs)]
+            gap = hsh(ri, 1, seed) % max(w // 2, 1) if variant == 1 else -1
+            for x in range(w):
+                if gap <= x < gap + 3 or far[ry * w + x]:
+                    continue
+                alt = runs[(ri + variant + 1) % len(runs)] if x % 7 == 3 and len(runs) > 1 else (kind, name, pw, ph)
+                far[ry * w + x] = piece_tile(z, "nea", alt[0], alt[1], 0, 0)
+    if hangs:
+        step = (9, 13, 7)[variant]
+        x = hsh(3, variant, seed) % step
+        k = 0
+        while x < w:
+            kind, name, pw, ph = hangs[(k + variant) % len(hangs)]
+            if all(not far[(y) * w + x] for y in range(min(ph, h))) and ph < h - 6:
+                stamp(far, "nea", kind, name, pw, ph, x, 0)
+            x += step + hsh(k, 5, seed) % 4
+            k += 1
+    return sky, distant, far
+
+
+def back_wall(z, w, h, variant, closed, base=None):
+    """The back wall's plan, one character a cell: "." an opening, "#" wall, "B" the closed wall a
+    layout asks for, N E S W a wall cell with an opening on that side."""
+    def is_open(x, y):
+        if not (0 <= x < w and 0 <= y < h):
+            return False
+        if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in closed):
+            return False
+        if not 2 <= y < (base or h - 4):
+            return False
+        if variant == 0:       # bays five cells wide
+            return x % 11 in (3, 4, 5, 6, 7)
+        if variant == 1:       # a long gallery between pillars
+            return x % 9 not in (0, 1) and 3 <= y
+        # pairs of tall windows with a transom across their middle
+        return x % 8 in (2, 3, 4, 5) and y != (h - 3) // 2
+    out = []
+    for y in range(h):
+        for x in range(w):
+            if any(x0 <= x <= x1 and y0 <= y <= y1 for x0, y0, x1, y1 in closed):
+                out.append("B")
+            elif is_open(x, y):
+                out.append(".")
+            else:
+                side = next((d for d, (dx, dy) in (("W", (-1, 0)), ("E", (1, 0)), ("N", (0, -1)), ("S", (0, 1))) if is_open(x + dx, y + dy)), "#")
+                out.append(side)
+    return out
+
+
+_VARIANTS = {}
+
+
+def room_heads():
+    """Zone, map file, build index and door targets of every layout, read lightly."""
+    index_of = {s["path"]: s["index"] for s in json.load(open(os.path.join(ROOT, "content", "scenes", "scenes.json")))["scenes"]}
+    heads = []
+    d = os.path.join(HERE, "rooms")
+    for r, _, fs in os.walk(d):
+        for f in sorted(fs):
+            if not f.endswith(".room"):
+                continue
+            props, doors = {}, []
+            for line in open(os.path.join(r, f)).read().splitlines():
+                words = line.split()
+                if not words:
+                    continue
+                if words[0] in ("file", "retile", "zone") and len(words) > 1:
+                    props["file" if words[0] == "retile" else words[0]] = line.split(None, 1)[1].strip()
+                elif words[0] == "door" and len(words) > 1 and words[1].isdigit():
+                    doors.append(int(words[1]))
+            if "file" in props and props["file"] in index_of:
+                heads.append((props["file"], index_of[props["file"]], doors))
+    return heads
+
+
+def variants():
+    """Each map's backdrop variant and whether it lies in its zone's deep part, by map file."""
+    if _VARIANTS:
+        return _VARIANTS
+    heads = room_heads()
+    by_index = {i: f for f, i, _ in heads}
+    links = {f: set() for f, _, _ in heads}
+    for f, _, doors in heads:
+        for t in doors:
+            if t in by_index and by_index[t] != f:
+                links[f].add(by_index[t]); links[by_index[t]].add(f)
+    folders = {}
+    for f, i, _ in heads:
+        folders.setdefault(os.path.dirname(f), []).append((i, f))
+    for folder, rooms in folders.items():
+        rooms.sort()
+        n = len(rooms)
+        for rank, (i, f) in enumerate(rooms):
+            taken = [_VARIANTS[o][0] for o in links[f] if o in _VARIANTS]
+            prefer = [(i + k) % 3 for k in range(3)]
+            free = [v for v in prefer if v not in taken]
+            v = free[0] if free else min(prefer, key=taken.count)
+            _VARIANTS[f] = (v, n >= 3 and rank >= n - n // 3)
+    return _VARIANTS
+
+
+def backdrop_of(room):
+    """The room's variant (0, 1, 2) and depth: its own backdrop line, else the zone's rule."""
+    v, deep = variants().get(room.props.get("file", ""), (hsh(room.w, room.h, 9) % 3, False))
+    words = room.props.get("backdrop", "").split()
+    for word in words:
+        if word in ("a", "b", "c"):
+            v = "abc".index(word)
+        elif word == "deep":
+            deep = True
+        elif word == "upper":
+            deep = False
+        else:
+            raise SystemExit(f"{room.src}: a backdrop line names a variant a, b or c and deep or upper, not {word!r}")
+    return v, deep
 
 
 def tile_layers_text(room, layers):

@@ -7,11 +7,15 @@ Every solid tile comes in sixteen forms, one for each set of open sides (top, ri
 left), so rooms get edges and corners; the fill has variants; the back wall, the far layer and
 the decoration set (lamps with their glow, pipes, grates, signs, and the zone's own props) make
 each zone its own place. The art is drawn by small rules so the two zones share one style.
+Each zone's backdrop (its sky and its far and near set pieces, drawn by tools/roomgen/backdrops.py)
+goes into content/sprites/<zone>-backdrop.px and the same tileset, after the zone's tiles.
 """
 import json
 import os
 import struct
 import zlib
+
+import backdrops
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 N, E, S, W = 1, 2, 4, 8
@@ -2143,10 +2147,30 @@ def zone_sprites(prefix, ground, platform, back, far, deco):
     out.append((f"{prefix}_far_a", far(0)))
     out.append((f"{prefix}_far_b", far(1)))
     out.extend(sorted(deco().items()))
+    out.extend(back_edges(prefix, back))
     return out
 
 
-def write_px(name, comment, pal, sprites):
+def back_edges(prefix, back):
+    """The back wall's tile with a shadowed lip on one side, for the edges of its openings
+    (named by the open side). A zone whose back layer is open sky has none."""
+    wall = back(0)
+    if any(c == "." for row in wall for c in row):
+        return []
+    out = []
+    for side in "NESW":
+        t = [row[:] for row in wall]
+        for i in range(16):
+            for k, c in ((0, "o"), (1, "n")):
+                if side == "N": t[k][i] = c
+                if side == "S": t[15 - k][i] = c
+                if side == "W": t[i][k] = c
+                if side == "E": t[i][15 - k] = c
+        out.append((f"{prefix}_back_edge_{side}", t))
+    return out
+
+
+def write_px(name, comment, pal, sprites, suffix="-tiles"):
     lines = ["# " + comment, "# Tiles are 16 x 16 (one world unit) with the pivot in the middle. Drawn by tools/roomgen/tiles.py.", "palette", ". clear"]
     for k, v in pal.items():
         lines.append(f"{k} {v}")
@@ -2154,7 +2178,7 @@ def write_px(name, comment, pal, sprites):
         lines.append("")
         lines.append(f"sprite {n} pivot center")
         lines.extend("".join(r) for r in t)
-    with open(os.path.join(ROOT, "content", "sprites", name + "-tiles.px"), "w") as f:
+    with open(os.path.join(ROOT, "content", "sprites", name + suffix + ".px"), "w") as f:
         f.write("\n".join(lines) + "\n")
 
 
@@ -2205,6 +2229,7 @@ def main():
     names = [next(p["value"] for p in t["properties"] if p["name"] == "sprite") for t in base]
     world = read_world_tiles()
     images = [world[n] for n in names]
+    alias = {}  # tile name -> the sprite it draws with, where the two differ
     for zone, prefix, pal, ground, platform, back, far, deco, comment in ZONES:
         sprites = zone_sprites(prefix, ground, platform, back, far, deco)
         write_px(zone, comment, pal, sprites)
@@ -2213,6 +2238,23 @@ def main():
         for n, t in sprites:
             names.append(n)
             images.append([[colors[c] for c in row] for row in t])
+        # The zone's backdrop: its sky and its far and near set pieces, in a file of their own.
+        bpal, bsprites = backdrops.zone_backdrop(prefix, pal)
+        # A tile drawn the same as an earlier one (a chimney's shaft, the far ground) shares its
+        # sprite, so the art stays small enough for one texture page.
+        first = {}
+        for n, t in bsprites:
+            key = tuple("".join(r) for r in t)
+            if key in first:
+                alias[n] = first[key]
+            else:
+                first[key] = n
+        write_px(zone, f"Backdrop of the {zone} zone: its sky, far set pieces and nearer set pieces, cut into tiles (drawn by tools/roomgen/backdrops.py).", bpal, [(n, t) for n, t in bsprites if n not in alias], "-backdrop")
+        bcolors = {k: rgba(v) for k, v in bpal.items()}
+        bcolors["."] = (0, 0, 0, 0)
+        for n, t in bsprites:
+            names.append(n)
+            images.append([[bcolors[c] for c in row] for row in t])
     # Keep the ids tiles already have, so maps keep their tiles when new ones are added at the end.
     ids_path = os.path.join(os.path.dirname(os.path.abspath(__file__)), "tile-ids.json")
     if os.path.exists(ids_path):
@@ -2231,7 +2273,7 @@ def main():
             for x in range(16):
                 pixels[(oy + y) * w + ox + x] = img[y][x]
     write_png(os.path.join(ROOT, "content", "scenes", "tilesets", "kelto-tiles.png"), w, hgt, pixels)
-    tsj["tiles"] = [{"id": i, "properties": [{"name": "sprite", "type": "string", "value": n}]} for i, n in enumerate(names)]
+    tsj["tiles"] = [{"id": i, "properties": [{"name": "sprite", "type": "string", "value": alias.get(n, n)}]} for i, n in enumerate(names)]
     tsj.update({"tilecount": len(names), "columns": cols, "imagewidth": w, "imageheight": hgt})
     with open(tsj_path, "w") as f:
         json.dump(tsj, f, indent=1)

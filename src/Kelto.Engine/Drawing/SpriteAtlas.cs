@@ -11,7 +11,11 @@ public static class SpriteAtlas
 {
     public readonly record struct Image(int Width, int Height, Color[] Pixels);
 
-    public const int PageSize = 1024;
+    /// <summary>
+    /// The side of a page. All the shipped art fits on one page of this size (a 1024 page had
+    /// filled up by the zones' backdrops), so a room draws from a single texture.
+    /// </summary>
+    public const int PageSize = 2048;
 
     /// <summary>Places the images; returns the pages and, per image, its page and rectangle.</summary>
     public static (List<Texture> Pages, (int Page, Rectangle Rect)[] Places) Pack(IReadOnlyList<Image> images, string name)
