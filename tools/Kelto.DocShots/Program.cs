@@ -53,7 +53,8 @@ public static class Program
         if (errors.Count > 0)
         {
             foreach (var e in errors) Console.Error.WriteLine(e);
-            Console.Error.WriteLine("usage: " + entry.Name + " " + shot.Usage + " [--frames N] [--screenshot FILE.png] [--data-dir DIR]" + (shot.TakesScene ? " [--scene INDEX]" : ""));
+            var usage = new[] { entry.Name, shot.Usage, "[--frames N] [--screenshot FILE.png] [--data-dir DIR]", shot.TakesScene ? "[--scene INDEX]" : "" };
+            Console.Error.WriteLine("usage: " + string.Join(" ", usage.Where(u => u.Length > 0)));
             return 2;
         }
         if (options.DataDir != null) DataFolders.Override(options.DataDir);
