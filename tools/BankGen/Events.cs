@@ -5,7 +5,21 @@ namespace Kelto.Tools.BankGen;
 
 /// <summary>A sound effect of the bank: its event path, the family that makes it and a pitch factor.</summary>
 /// <remarks><paramref name="Speeds"/>: the "speed" parameter (0 to 1) raises the sound's pitch, for loops that hurry.</remarks>
-public sealed record EffectEvent(string Path, Effects.Family Make, float Pitch = 1f, bool Speeds = false);
+public sealed record EffectEvent(string Path, Effects.Family? Make, float Pitch = 1f, bool Speeds = false)
+{
+    /// <summary>Set on an event with no sound of its own: the path of the event whose sound it plays.</summary>
+    public string? SoundOf { get; init; }
+
+    /// <summary>The playback speed of a borrowed sound (1: as made).</summary>
+    public float PlayPitch { get; init; } = 1f;
+
+    /// <summary>The event's level, when not the bank's usual one for effects.</summary>
+    public float? Volume { get; init; }
+
+    /// <summary>The world units within which a spatial event is heard at full level, and beyond which not at all, when not the usual 8 and 30.</summary>
+    public int? MinDistance { get; init; }
+    public int? MaxDistance { get; init; }
+}
 
 /// <summary>
 /// Every sound-effect event the game names in code. Looping events are the ones whose owners
@@ -184,6 +198,10 @@ public static class Events
         new("event:/Interactables/Currency/Collect spare part", (k, s) => Combine(F.Tink(1.4f, s), F.Chime(1.6f, s)), 0.5f),
         new("event:/Interactables/Currency/Hit money pile", F.Clinks, 0.8f),
         new("event:/Interactables/Door hit (breakable door)", (k, s) => Combine(F.Impact(0.9f, s), F.Crumble(1.2f, s))),
+        // the disruptor's radar: the pickup's chime played low as its pulse, and the hidden area's
+        // swell played high, softer and heard only nearby, as the wave it sends toward the hero
+        Borrow("event:/Interactables/Disruptor/Radar pulse", "event:/Interactables/Pickup item", 0.6f),
+        Borrow("event:/Interactables/Disruptor/Radar wave", "event:/Interactables/Reveal hidden area", 1.8f, volume: 0.6f, near: 4, far: 24),
         new("event:/Interactables/Door switch", F.Clunk, 1.5f),
         new("event:/Interactables/Electric Environment/Electric laser long 3d", L.Laser),
         new("event:/Interactables/Electric Environment/Electric pylon", F.Zap, 0.7f),
@@ -208,7 +226,7 @@ public static class Events
         new("event:/Interactables/Ability shrine/Finish", (k, s) => Combine(F.Chime(0.8f, s), F.TeleportIn(0.9f, s))),
         new("event:/Interactables/Powercells/Portal open oneshot", (k, s) => Combine(F.TeleportIn(0.7f, s), F.Swell(1.3f, s))),
         new("event:/Interactables/Reveal hidden area", F.Swell, 1.6f),
-        new("event:/Interactables/Save station/Repair", (k, s) => Combine(F.Swell(1.4f, s), F.Chime(1.2f, s), F.Hiss(1.3f, s))),
+        new("event:/Interactables/Save station/Repair", (k, s) => Combine(F.Swell(1.4f, s), F.Chime(1.2f, s), F.Hiss(1.3f, s))) { Volume = 0.7f },
         new("event:/Interactables/SawBlade", F.Swoosh, 0.5f),
         new("event:/Interactables/Sewers/EnterWater", F.Splash),
         new("event:/Interactables/Sewers/EnterWaterfall", (k, s) => Combine(F.Splash(0.8f, s), F.Hiss(0.6f, s))),
@@ -232,6 +250,10 @@ public static class Events
         new("event:/UI/UI Success", F.Success),
         new("event:/UI/UI Wield chip", F.Wield),
     };
+
+    /// <summary>An event that plays another event's sound at its own speed, level and hearing distances.</summary>
+    static EffectEvent Borrow(string path, string soundOf, float pitch, float? volume = null, int? near = null, int? far = null) =>
+        new(path, null) { SoundOf = soundOf, PlayPitch = pitch, Volume = volume, MinDistance = near, MaxDistance = far };
 
     /// <summary>Two alternating tones, repeated: alarms and warnings.</summary>
     static (float, bool, Tone[]) Siren(float k, int s, int times) => (0.25f * times + 0.1f, false, new[]

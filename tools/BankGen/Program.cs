@@ -11,7 +11,8 @@ namespace Kelto.Tools.BankGen;
 /// 44.1 kHz (music in stereo) and kept as Ogg Vorbis, encoded by the sox program (Debian's sox
 /// package with libsox-fmt-all); without sox they are written as WAVE files, which the game reads
 /// as well but which take several times the space. The output is the same on every run (all noise
-/// is seeded), so only changed sounds show in a diff.
+/// is seeded), and a file is written only when its content changed, so a run on an unchanged tree
+/// changes no file; sounds no event makes any more are removed.
 /// </summary>
 public static class Program
 {
@@ -38,16 +39,39 @@ public static class Program
     {
         string root = args.Length > 0 ? args[0] : FindContent();
         string audio = Path.Combine(root, "audio");
-        foreach (var sub in new[] { "sfx", "music" })
-            if (Directory.Exists(Path.Combine(audio, sub))) Directory.Delete(Path.Combine(audio, sub), recursive: true);
+        if (CheckBorrowed() is { } wrong)
+        {
+            Console.Error.WriteLine(wrong);
+            return 1;
+        }
         Directory.CreateDirectory(audio);
+        var output = new Output(audio);
+        scratch = Directory.CreateTempSubdirectory("kelto-bankgen-").FullName;
+        try
+        {
+            Generate(output);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+        int removed = output.RemoveOthers();
+        Console.WriteLine($"{output.Changed} files written, {removed} removed, {output.Kept} unchanged in {audio}");
+        return 0;
+    }
 
+    static string scratch = "";
+
+    static void Generate(Output output)
+    {
         var sounds = new JsonObject();
         var events = new JsonObject();
+        var made = new Dictionary<string, (string Sound, bool Loop)>();
         long bytes = 0;
 
         foreach (var e in Events.Effects)
         {
+            if (e.Make == null) continue;
             int seed = StableHash(e.Path);
             var (seconds, loop, tones) = e.Make(e.Pitch, seed);
             Buffer buffer;
@@ -55,10 +79,22 @@ public static class Program
             else { buffer = new Buffer(SampleRate, seconds, loop: false); buffer.AddAll(tones); }
             buffer.Normalise(loop ? 0.5f : 0.8f);
             string name = "sfx/" + Slug(e.Path.Substring("event:/".Length));
-            var (file, size) = Write(audio, name, buffer, null, EffectQuality);
+            var (file, size) = Write(output, name, buffer, null, EffectQuality);
             bytes += size;
             sounds[name] = new JsonObject { ["file"] = file };
-            events[e.Path] = EffectEvent(e.Path, name, loop);
+            made[e.Path] = (name, loop);
+        }
+
+        // The events in the list's order; a borrowing event takes its sound, and whether it loops, from the one it names.
+        foreach (var e in Events.Effects)
+        {
+            if (e.SoundOf is { } from)
+            {
+                var (sound, loop) = made[from];
+                events[e.Path] = EffectEvent(e.Path, sound, loop, e.Volume ?? EffectVolume, e.PlayPitch, e.MinDistance ?? 8, e.MaxDistance ?? 30);
+                continue;
+            }
+            events[e.Path] = EffectEvent(e.Path, made[e.Path].Sound, made[e.Path].Loop, e.Volume ?? EffectVolume);
             if (e.Speeds)
                 events[e.Path]!["effects"] = new JsonArray(new JsonObject { ["parameter"] = "speed", ["kind"] = "pitch", ["points"] = new JsonArray(new JsonArray(0, 1), new JsonArray(1, 1.5f)) });
         }
@@ -72,8 +108,8 @@ public static class Program
                 // The silent loop keeps the plain name the engine's own checks know as silence.
                 string name = p.Kind == MusicKind.Silent ? "silence" : baseName + "/" + Slug(stem.Name);
                 var (file, size) = p.Kind == MusicKind.Silent
-                    ? Write(audio, name, stem.Audio.Left, null, EffectQuality)
-                    : Write(audio, name, stem.Audio.Left, stem.Audio.Right, MusicQuality);
+                    ? Write(output, name, stem.Audio.Left, null, EffectQuality)
+                    : Write(output, name, stem.Audio.Left, stem.Audio.Right, MusicQuality);
                 bytes += size;
                 sounds[name] = new JsonObject { ["file"] = file };
                 layers.Add(new JsonObject { ["name"] = stem.Name, ["sound"] = name });
@@ -90,17 +126,29 @@ public static class Program
             ["events"] = events,
         };
         var json = bank.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        File.WriteAllText(Path.Combine(audio, "bank.json"), json + "\n", new UTF8Encoding(false));
-        Console.WriteLine($"{events.Count} events, {sounds.Count} sounds, {bytes / 1024} KiB of audio written to {audio}");
-        return 0;
+        output.Put("bank.json", new UTF8Encoding(false).GetBytes(json + "\n"), SameBytes);
+        Console.WriteLine($"{events.Count} events, {sounds.Count} sounds, {bytes / 1024} KiB of audio");
+    }
+
+    /// <summary>Every borrowing event names an event of the list that makes a sound of its own.</summary>
+    static string? CheckBorrowed()
+    {
+        var own = Events.Effects.Where(e => e.Make != null).Select(e => e.Path).ToHashSet();
+        foreach (var e in Events.Effects)
+        {
+            if (e.SoundOf == null && e.Make == null) return e.Path + " has neither a sound of its own nor one it borrows.";
+            if (e.SoundOf != null && !own.Contains(e.SoundOf)) return e.Path + " borrows the sound of " + e.SoundOf + ", which makes none.";
+        }
+        return null;
     }
 
     // Sounds of the world are heard from where they happen; the interface's are not placed.
-    static JsonObject EffectEvent(string path, string sound, bool loop)
+    static JsonObject EffectEvent(string path, string sound, bool loop, float volume = EffectVolume, float pitch = 1f, int minDistance = 8, int maxDistance = 30)
     {
-        var e = new JsonObject { ["sound"] = sound, ["vca"] = "vca:/SFX volume", ["volume"] = EffectVolume };
+        var e = new JsonObject { ["sound"] = sound, ["vca"] = "vca:/SFX volume", ["volume"] = volume };
+        if (pitch != 1f) e["pitch"] = pitch;
         if (loop) { e["loop"] = true; e["release"] = 0.3f; }
-        if (!path.StartsWith("event:/UI/", StringComparison.Ordinal)) { e["spatial"] = true; e["minDistance"] = 8; e["maxDistance"] = 30; }
+        if (!path.StartsWith("event:/UI/", StringComparison.Ordinal)) { e["spatial"] = true; e["minDistance"] = minDistance; e["maxDistance"] = maxDistance; }
         return e;
     }
 
@@ -156,28 +204,36 @@ public static class Program
         return o;
     }
 
-    /// <summary>Writes a sound (stereo when a right channel is given) as Ogg Vorbis, or as WAVE without sox; gives the file name and its size.</summary>
-    static (string File, long Bytes) Write(string audio, string name, Buffer left, Buffer? right, int quality)
+    /// <summary>
+    /// Writes a sound (stereo when a right channel is given) as Ogg Vorbis, or as WAVE without sox;
+    /// gives the file name and its size. A file that holds the same sound already is left as it is.
+    /// </summary>
+    static (string File, long Bytes) Write(Output output, string name, Buffer left, Buffer? right, int quality)
     {
-        var wav = Path.Combine(audio, name + ".wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(wav)!);
         var data = right == null ? Wav.Encode(left) : Wav.EncodeStereo(left, right);
+        var wav = Path.Combine(scratch, "sound.wav");
+        var ogg = Path.Combine(scratch, "sound.ogg");
         File.WriteAllBytes(wav, data);
-        var ogg = Path.Combine(audio, name + ".ogg");
         if (Encode(wav, ogg, quality))
         {
-            File.Delete(wav);
-            return (name + ".ogg", new FileInfo(ogg).Length);
+            var encoded = File.ReadAllBytes(ogg);
+            File.Delete(ogg);
+            output.Put(name + ".ogg", encoded, Ogg.SameStream);
+            return (name + ".ogg", encoded.Length);
         }
+        output.Put(name + ".wav", data, SameBytes);
         return (name + ".wav", data.Length);
     }
+
+    static bool SameBytes(byte[] a, byte[] b) => a.AsSpan().SequenceEqual(b);
 
     static bool Encode(string wav, string ogg, int quality)
     {
         if (soxWorks == false) return false;
         try
         {
-            var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sox", new[] { wav, "-C", quality.ToString(System.Globalization.CultureInfo.InvariantCulture), ogg })
+            // -R: repeatable, so the same sound encodes to the same bytes on every run.
+            var run = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sox", new[] { "-R", wav, "-C", quality.ToString(System.Globalization.CultureInfo.InvariantCulture), ogg })
             {
                 RedirectStandardError = true, UseShellExecute = false,
             })!;

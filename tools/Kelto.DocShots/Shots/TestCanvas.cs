@@ -4,7 +4,7 @@ using Kelto.Engine.UI;
 using Kelto.Engine.Video;
 using Microsoft.Xna.Framework;
 
-namespace Kelto.UiCanvas;
+namespace Kelto.DocShots;
 
 /// <summary>
 /// A canvas that shows the UI toolkit at work: rich text in English, Russian and Japanese with
