@@ -21,8 +21,9 @@ namespace Kelto.Engine;
 /// A plain data record is a class of the game or the engine whose fields hold only data: numbers,
 /// texts, enums, value records, objects and components, assets, other plain records, and arrays and
 /// collections of them. A class with a field of any other kind (an interface, an object, a library
-/// type) is a service or a handle rather than data, and is shared as it is. The decision is taken
-/// once per type, so copying a room's objects costs only the copies themselves.
+/// type) is a service or a handle rather than data, and is shared as it is; so is whatever a field
+/// typed as an interface or an object holds (only objects of the copied tree are mapped there). The
+/// decisions are taken once per type and kept, so copying a room's objects costs the copies only.
 ///
 /// A component whose fields hold engine resources resets them in <see cref="Component.OnCopied"/>.
 /// </summary>
