@@ -25,7 +25,9 @@ namespace Kelto.Engine;
 /// typed as an interface or an object holds (only objects of the copied tree are mapped there). The
 /// decisions are taken once per type and kept, so copying a room's objects costs the copies only.
 ///
-/// A component whose fields hold engine resources resets them in <see cref="Component.OnCopied"/>.
+/// A field marked <see cref="FreshInCopiesAttribute"/> (a cache the copy builds again, a list of
+/// running routines) gets new empty storage instead. A component whose fields hold engine resources
+/// resets them in <see cref="Component.OnCopied"/>.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -70,7 +72,6 @@ internal static class ObjectCloner
             if (c.removed) continue;
             var cc = (Component)ShallowCopy(c);
             cc.ResetForCopy();
-            (cc as Behaviour)?.ResetSchedulesForCopy();
             map[c] = cc;
             cc.Attach(copy);
             copy.components.Add(cc);
@@ -83,7 +84,9 @@ internal static class ObjectCloner
 
     static void CopyFields(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in ComponentFields(c.GetType()))
+        var plan = ComponentFields(c.GetType());
+        foreach (var f in plan.Fresh) f.SetValue(c, Activator.CreateInstance(f.FieldType));
+        foreach (var f in plan.Copied)
         {
             var value = f.GetValue(c);
             if (value == null) continue;
@@ -259,7 +262,7 @@ internal static class ObjectCloner
     static readonly ConcurrentDictionary<Type, bool> FrozenTypes = new();
     static readonly ConcurrentDictionary<Type, bool> Work = new();
     static readonly ConcurrentDictionary<Assembly, bool> OurAssemblies = new();
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> ComponentFieldCache = new();
+    static readonly ConcurrentDictionary<Type, ComponentPlan> ComponentFieldCache = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> ValueRecordFieldCache = new();
     [ThreadStatic] static HashSet<Type>? plainInProgress, frozenInProgress, workInProgress;
@@ -363,8 +366,16 @@ internal static class ObjectCloner
         finally { workInProgress.Remove(t); }
     }
 
-    static FieldInfo[] ComponentFields(Type t) => ComponentFieldCache.GetOrAdd(t, static t =>
-        InstanceFields(t, typeof(Component)).Where(f => NeedsWork(f.FieldType)).ToArray());
+    /// <summary>A component type's fields the cloner looks at: those given new empty storage, and those copied by the rules above.</summary>
+    sealed record ComponentPlan(FieldInfo[] Fresh, FieldInfo[] Copied);
+
+    static ComponentPlan ComponentFields(Type t) => ComponentFieldCache.GetOrAdd(t, static t =>
+    {
+        var fields = InstanceFields(t, typeof(Component)).ToList();
+        return new ComponentPlan(
+            fields.Where(f => f.IsDefined(typeof(FreshInCopiesAttribute))).ToArray(),
+            fields.Where(f => !f.IsDefined(typeof(FreshInCopiesAttribute)) && NeedsWork(f.FieldType)).ToArray());
+    });
 
     static FieldInfo[] RecordFields(Type t) => RecordFieldCache.GetOrAdd(t, static t =>
         InstanceFields(t).Where(f => NeedsWork(f.FieldType)).ToArray());

@@ -1,4 +1,5 @@
 using Kelto.Engine.Drawing;
+using Kelto.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.Engine.Tests.Core;
@@ -52,6 +53,7 @@ public class CopyOwnershipTests
         public Stack[] stacks = Array.Empty<Stack>();
         public Line? sameLine;
         public Holder? other;
+        [FreshInCopies] public List<Line> cache = new();
     }
 
     static readonly Sprite Portrait = new("face", new Texture("face", 1, 1, new[] { Color.White }), new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
@@ -77,6 +79,7 @@ public class CopyOwnershipTests
         h.byName = new Dictionary<string, Line>(StringComparer.OrdinalIgnoreCase) { ["Greeting"] = new Line { text = "hi" } };
         h.stacks = new[] { new Stack { label = new Line { text = "plates" }, height = 4 } };
         h.sameLine = h.line;
+        h.cache.Add(h.line);
         h.other = child;
         child.line = shared;
         h.speech.more.Add(shared);
@@ -162,6 +165,8 @@ public class CopyOwnershipTests
         Assert.NotSame(shared, child.line);                    // one record held by two components: one copy for both
         Assert.Same(child.line, copy.speech.more[1]);
         Assert.True(copy.byName.ContainsKey("GREETING"));      // the dictionary keeps its comparer
+        Assert.Empty(copy.cache);                              // a cache the copy builds for itself starts empty
+        Assert.Single(original.cache);
 
         // Writing into the copy's records leaves the original's alone, as a room loader does.
         copy.line.text = "sold out";
@@ -169,5 +174,25 @@ public class CopyOwnershipTests
         copy.speech.first.text = "changed";
         Assert.Equal(("hello", "a", "first"), (original.line.text, original.lines[0].text, original.speech.first.text));
         Assert.Same(originalChild.line, original.speech.more[1]);
+    }
+
+    [Fact]
+    public void CopiesOfAGraphicEachBuildAMeshOfTheirOwn()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost(contentRoot: Path.GetTempPath());
+        var original = GameObject.CreateTemplate("Panel");
+        var rect = (RectTransform)original.AddComponent(new RectTransform());
+        rect.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10f, 10f));
+        var image = original.AddComponent<Image>();
+        Assert.Equal(4, image.Mesh.VertexCount); // the original's mesh is built
+
+        var a = host.Engine.Create(original).GetComponent<Image>()!;
+        var b = host.Engine.Create(original).GetComponent<Image>()!;
+        b.GetComponent<RectTransform>()!.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20f, 20f));
+        Assert.NotSame(image.Mesh, a.Mesh);
+        Assert.NotSame(a.Mesh, b.Mesh);
+        Assert.Equal(10f, a.Mesh.Vertices.Max(v => v.Position.X) - a.Mesh.Vertices.Min(v => v.Position.X), 3);
+        Assert.Equal(20f, b.Mesh.Vertices.Max(v => v.Position.X) - b.Mesh.Vertices.Min(v => v.Position.X), 3);
     }
 }
