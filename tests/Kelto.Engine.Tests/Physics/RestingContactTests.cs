@@ -6,9 +6,9 @@ namespace Kelto.Engine.Tests.PhysicsModule;
 /// <summary>Triggers that appear over a body lying still: made there, switched on there, or moved there.</summary>
 public class RestingContactTests
 {
-    public enum Arrival { Created, Enabled, Moved, ObjectSwitchedOn }
+    public enum Arrival { Created, Enabled, Moved, ObjectSwitchedOn, Grown, ParentMoved }
 
-    /// <summary>A crate settled on a floor (asleep when it may sleep), and the log of a trigger that is not over it yet.</summary>
+    /// <summary>A crate settled on a floor, asleep when it may sleep.</summary>
     static (PhysicsRig Rig, Body2D Crate) CrateAtRest(bool canSleep)
     {
         var rig = new PhysicsRig();
@@ -19,12 +19,19 @@ public class RestingContactTests
         return (rig, crate);
     }
 
+    /// <summary>What carries the trigger: nothing (a static collider of its own) or a kinematic body.</summary>
     public enum Carrier { None, Kinematic }
 
+    /// <summary>A 2 x 2 trigger over <paramref name="over"/>, or 4 units beside it when it arrives by moving or growing; switched off when it arrives by being switched on.</summary>
     static BoxCollider Sensor(Arrival arrival, Carrier carrier, Vector2 over, out ContactLog log)
     {
-        var start = arrival == Arrival.Moved ? over + new Vector2(6f, 0f) : over;
+        var start = arrival is Arrival.Moved or Arrival.ParentMoved or Arrival.Grown ? over + new Vector2(4f, 0f) : over;
         var sensor = PhysicsRig.StaticBox("sensor", start, new Vector2(2f, 2f), trigger: true);
+        if (arrival == Arrival.ParentMoved)
+        {
+            var parent = PhysicsRig.Object("sensor holder", start);
+            sensor.Transform.SetParent(parent.Transform, keepWorld: true);
+        }
         if (carrier != Carrier.None)
         {
             var body = sensor.GameObject.AddComponent<Body2D>();
@@ -45,6 +52,9 @@ public class RestingContactTests
     [InlineData(Arrival.Moved, false, Carrier.None)]
     [InlineData(Arrival.Moved, true, Carrier.None)]
     [InlineData(Arrival.ObjectSwitchedOn, true, Carrier.None)]
+    [InlineData(Arrival.ParentMoved, true, Carrier.None)]
+    [InlineData(Arrival.Grown, true, Carrier.None)]
+    [InlineData(Arrival.Grown, true, Carrier.Kinematic)]
     [InlineData(Arrival.Created, true, Carrier.Kinematic)]
     [InlineData(Arrival.Enabled, true, Carrier.Kinematic)]
     [InlineData(Arrival.Moved, true, Carrier.Kinematic)]
@@ -68,11 +78,14 @@ public class RestingContactTests
                 case Arrival.Enabled: sensor.Enabled = true; break;
                 case Arrival.ObjectSwitchedOn: sensor.GameObject.SetActive(true); break;
                 case Arrival.Moved: sensor.Transform.Position = Vector3.Zero; break;
+                case Arrival.ParentMoved: sensor.Transform.Parent!.Position = Vector3.Zero; break;
+                case Arrival.Grown: sensor.Size = new Vector2(9f, 2f); break;
             }
         }
         rig.Step(1);
         Assert.Equal(new[] { "TriggerBegin:crate" }, log.Lines.Where(l => l.EndsWith(":crate")));
         Assert.Equal(1, crateLog.Count("TriggerBegin"));
+        Assert.True(crate.aether!.Awake); // the new pair woke it
 
         rig.Step(10);
         Assert.Equal(1, log.Count("TriggerBegin"));
@@ -95,7 +108,7 @@ public class RestingContactTests
     [Fact]
     public void ATriggerSwitchedOnInsideACallbackOverASleepingBodyBeginsAtTheStepAfter()
     {
-        var (rig, crate) = CrateAtRest(canSleep: true);
+        var (rig, _) = CrateAtRest(canSleep: true);
         var sensor = Sensor(Arrival.Enabled, Carrier.None, Vector2.Zero, out var log);
         var hero = PhysicsRig.DynamicBox("hero", new Vector2(-4f, 0f), new Vector2(0.5f, 0.5f));
         hero.GravityScale = 0f;
