@@ -105,6 +105,7 @@ internal static class ObjectCloner
         var type = value.GetType();
         if (type.IsValueType) return CopyValueRecord(value, map);
         if (map.TryGetValue(value, out var mapped)) return mapped;
+        if (value is Delegate d) return Rebind(d, map);
         switch (TreatmentOf(type))
         {
             case Treatment.Record when !opaque:
@@ -126,6 +127,30 @@ internal static class ObjectCloner
             case Treatment.Sequence: return CopySequence((IEnumerable)value, type, map);
             default: return value; // shared, or an object outside the copied tree
         }
+    }
+
+    /// <summary>
+    /// A handler bound to a component of the copied tree (a button's click calling its panel's
+    /// method) calls the copy's component instead; other handlers, closures among them, stay as they are.
+    /// </summary>
+    static Delegate Rebind(Delegate d, Dictionary<object, object> map)
+    {
+        if (d.Target == null || !d.HasSingleTarget)
+        {
+            if (d.HasSingleTarget) return d;
+            var parts = d.GetInvocationList();
+            bool changed = false;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var p = Rebind(parts[i], map);
+                changed |= !ReferenceEquals(p, parts[i]);
+                parts[i] = p;
+            }
+            return changed ? Delegate.Combine(parts)! : d;
+        }
+        return d.Target is Component && map.TryGetValue(d.Target, out var target)
+            ? Delegate.CreateDelegate(d.GetType(), target, d.Method)
+            : d;
     }
 
     static object CopyValueRecord(object box, Dictionary<object, object> map)
@@ -274,7 +299,7 @@ internal static class ObjectCloner
         if (IsTreeObject(t)) return Treatment.TreeObject;
         if (t.IsArray) return Treatment.Array;
         if (IsCollection(t, out var def)) return def == typeof(List<>) ? Treatment.List : IsDictionary(def!) ? Treatment.Dictionary : Treatment.Sequence;
-        if (t.IsValueType || IsMarkedShared(t) || !IsOurs(t.Assembly) || !IsPlain(t) || IsFrozen(t)) return Treatment.Share;
+        if (t.IsValueType || IsMarkedShared(t) || !IsOurs(t.Assembly) || IsFrozen(t) || !IsPlain(t)) return Treatment.Share;
         return Treatment.Record;
     });
 
@@ -322,10 +347,10 @@ internal static class ObjectCloner
         if (t.IsArray) return t.GetArrayRank() == 1 && IsData(t.GetElementType()!);
         if (IsCollection(t, out _)) return t.GetGenericArguments().All(IsData);
         if (t.IsInterface || t.IsAbstract || t == typeof(object) || !IsOurs(t.Assembly)) return false;
-        return IsPlain(t);
+        return IsPlain(t) || (t.IsSealed && IsFrozen(t));
     }
 
-    /// <summary>True for a plain record that can never change after it is made (readonly fields of unchanging data): it is shared.</summary>
+    /// <summary>True for a class that can never change after it is made (readonly fields of unchanging data): it is shared, and a record may hold it.</summary>
     static bool IsFrozen(Type t)
     {
         if (FrozenTypes.TryGetValue(t, out bool known)) return known;
@@ -344,13 +369,15 @@ internal static class ObjectCloner
     {
         if (IsSimple(t)) return true;
         if (t.IsValueType) return InstanceFields(t).All(f => IsUnchanging(f.FieldType));
-        if (IsMarkedShared(t)) return true;
-        return t.IsSealed && !t.IsArray && !IsTreeObject(t) && !IsCollection(t, out _) && IsOurs(t.Assembly) && IsPlain(t) && IsFrozen(t);
+        if (t.IsArray || IsTreeObject(t) || IsCollection(t, out _)) return false; // changeable, or to be mapped into the copy
+        if (IsMarkedShared(t) || Opaque(t) || !IsOurs(t.Assembly)) return true;  // shared whoever holds them
+        return t.IsSealed && IsFrozen(t);
     }
 
     /// <summary>True when a value of this declared type may come out of a copy changed, so it must be looked at.</summary>
     static bool NeedsWork(Type t)
     {
+        if (typeof(Delegate).IsAssignableFrom(t)) return true; // it may be bound to a component of the tree
         if (IsSimple(t)) return false;
         if (Work.TryGetValue(t, out bool known)) return known;
         workInProgress ??= new HashSet<Type>();

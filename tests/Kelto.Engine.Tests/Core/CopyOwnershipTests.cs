@@ -54,6 +54,9 @@ public class CopyOwnershipTests
         public Line? sameLine;
         public Holder? other;
         [FreshInCopies] public List<Line> cache = new();
+        public List<Action> handlers = new();
+        public int pings;
+        public void Ping() => pings++;
     }
 
     static readonly Sprite Portrait = new("face", new Texture("face", 1, 1, new[] { Color.White }), new Rectangle(0, 0, 1, 1), new Vector2(0.5f));
@@ -80,6 +83,9 @@ public class CopyOwnershipTests
         h.stacks = new[] { new Stack { label = new Line { text = "plates" }, height = 4 } };
         h.sameLine = h.line;
         h.cache.Add(h.line);
+        var outside = GameObject.CreateTemplate("Elsewhere").AddComponent<Holder>();
+        int closureCalls = 0;
+        h.handlers = new List<Action> { child.Ping, outside.Ping, () => closureCalls++, (Action)child.Ping + h.Ping };
         h.other = child;
         child.line = shared;
         h.speech.more.Add(shared);
@@ -167,6 +173,12 @@ public class CopyOwnershipTests
         Assert.True(copy.byName.ContainsKey("GREETING"));      // the dictionary keeps its comparer
         Assert.Empty(copy.cache);                              // a cache the copy builds for itself starts empty
         Assert.Single(original.cache);
+
+        // Handlers bound to the original's components call the copy's; others are left as they are.
+        foreach (var handler in copy.handlers) handler();
+        Assert.Equal((2, 1, 0, 0), (child.pings, copy.pings, originalChild.pings, original.pings));
+        Assert.Same(original.handlers[1], copy.handlers[1]);
+        Assert.Same(original.handlers[2], copy.handlers[2]);
 
         // Writing into the copy's records leaves the original's alone, as a room loader does.
         copy.line.text = "sold out";
