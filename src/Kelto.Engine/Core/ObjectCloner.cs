@@ -135,9 +135,8 @@ internal static class ObjectCloner
     /// </summary>
     static Delegate Rebind(Delegate d, Dictionary<object, object> map)
     {
-        if (d.Target == null || !d.HasSingleTarget)
+        if (!d.HasSingleTarget)
         {
-            if (d.HasSingleTarget) return d;
             var parts = d.GetInvocationList();
             bool changed = false;
             for (int i = 0; i < parts.Length; i++)
