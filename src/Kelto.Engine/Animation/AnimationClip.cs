@@ -12,6 +12,7 @@ public sealed record AnimationEvent(float Time, string Function, object? Argumen
 /// of the object or its children (alpha, colour, position, scale, rotation, the active flag, a UI
 /// image's sprite and fill) at the clip's time.
 /// </summary>
+[SharedByCopies]
 public sealed class AnimationClip
 {
     readonly List<AnimationEvent> events = new();

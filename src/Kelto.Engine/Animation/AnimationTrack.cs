@@ -35,6 +35,7 @@ public readonly record struct TrackKey(float Time, Vector4 Value, Sprite? Sprite
 /// step. Keys are kept sorted by time; keys at the same time keep the order they were added, the
 /// last one winning from that time on.
 /// </summary>
+[SharedByCopies]
 public sealed class AnimationTrack
 {
     readonly List<TrackKey> keys = new();

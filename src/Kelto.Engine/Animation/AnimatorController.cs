@@ -19,6 +19,7 @@ public sealed record AnimatorTransition(string? From, string To, IReadOnlyList<A
     bool HasExitTime = false, float ExitTime = 1f, bool CanTransitionToSelf = false);
 
 /// <summary>A state: a clip played at a speed, and the hooks that hear its enter, update and exit.</summary>
+[SharedByCopies]
 public sealed class AnimatorState
 {
     public AnimatorState(string name, AnimationClip? clip, float speed = 1f)
@@ -53,6 +54,7 @@ public sealed class AnimatorState
 /// parameter values and current state. <see cref="WithOverrides"/> makes an override set: the same
 /// machine with some clips replaced.
 /// </summary>
+[SharedByCopies]
 public sealed class AnimatorController
 {
     readonly Dictionary<string, AnimatorParameter> parameters = new(StringComparer.Ordinal);

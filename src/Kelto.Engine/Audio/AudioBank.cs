@@ -38,6 +38,7 @@ public sealed record ParameterEffect(string Parameter, ParameterEffectKind Kind,
 public sealed record EventLayer(string Name, string Sound, float Volume);
 
 /// <summary>One "event:/…" entry of the bank.</summary>
+[SharedByCopies]
 public sealed class EventDescription
 {
     public required string Path { get; init; }

@@ -6,6 +6,7 @@ namespace Kelto.Engine.Audio;
 /// through a <see cref="StreamCursor"/> of its own, so a minute of music costs its file size and
 /// no wait when it starts.
 /// </summary>
+[SharedByCopies]
 public sealed class SoundClip
 {
     readonly int frames;

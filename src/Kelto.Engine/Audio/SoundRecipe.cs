@@ -9,6 +9,7 @@ namespace Kelto.Engine.Audio;
 /// recipes can be laid over each other as "parts". The noise is seeded, so a recipe always
 /// gives the same samples.
 /// </summary>
+[SharedByCopies]
 public sealed class SoundRecipe
 {
     public string Wave { get; init; } = "sine";

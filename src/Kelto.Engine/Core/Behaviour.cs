@@ -12,19 +12,10 @@ namespace Kelto.Engine;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
-    // Not readonly: a copy made from an original gets lists of its own (see ResetSchedulesForCopy).
-    internal List<Routine> routines = new();
-    internal List<InvokeScheduler.Entry> invokes = new();
-
-    /// <summary>
-    /// A copy starts with no routines and no delayed calls of its own. Copied field by field it would
-    /// share the original's lists with every other copy, and stopping one copy would stop them all.
-    /// </summary>
-    internal void ResetSchedulesForCopy()
-    {
-        routines = new();
-        invokes = new();
-    }
+    // A copy starts with no routines and no delayed calls: empty lists of its own, not the
+    // original's entries (stopping one copy would otherwise stop the others' too).
+    [FreshInCopies] internal List<Routine> routines = new();
+    [FreshInCopies] internal List<InvokeScheduler.Entry> invokes = new();
 
     protected EngineTime Time => Engine.Time;
 

@@ -8,6 +8,7 @@ namespace Kelto.Engine.Drawing;
 /// parameters read by an image program when the material draws a post-effect. Renderers hold a
 /// reference, so changing a shared material changes everything that uses it.
 /// </summary>
+[SharedByCopies]
 public sealed class Material
 {
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);

@@ -13,6 +13,7 @@ public enum TextureWrap { Clamp, Repeat }
 /// backend uploads a texture the first time it draws it and again whenever <see cref="Version"/> changes.
 /// Row 0 is the top row of the image.
 /// </summary>
+[SharedByCopies]
 public sealed class Texture
 {
     static int nextId;
@@ -69,6 +70,7 @@ public sealed class Texture
 /// <summary>
 /// A rectangle of a texture with a pivot, drawn at 16 pixels per world unit unless said otherwise.
 /// </summary>
+[SharedByCopies]
 public sealed class Sprite
 {
     public Sprite(string name, Texture texture, Rectangle source, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit)

@@ -5,6 +5,7 @@ namespace Kelto.Engine.Input;
 /// layout ("Default"). The player's maps are switched on and off by category and by the map
 /// enabler's rule sets; a disabled map drives nothing.
 /// </summary>
+[SharedByCopies]
 public sealed class ControllerMap
 {
     readonly List<ActionElementMap> elementMaps = new();

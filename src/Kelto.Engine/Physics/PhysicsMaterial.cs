@@ -6,6 +6,7 @@ namespace Kelto.Engine.Physics;
 /// effect when it is assigned again. Two touching surfaces use the geometric mean of their
 /// frictions and the larger of their bounciness.
 /// </summary>
+[SharedByCopies]
 public sealed class PhysicsMaterial
 {
     /// <summary>Used by colliders with no material.</summary>

@@ -13,7 +13,8 @@ namespace Kelto.Engine.UI;
 public abstract class Graphic : Component
 {
     Color color = Color.White;
-    readonly UiMesh mesh = new();
+    // A copy builds its own mesh at its first drawing.
+    [FreshInCopies] readonly UiMesh mesh = new();
     bool meshDirty = true;
     Rect meshRect;
     RectTransform? rect;
@@ -43,6 +44,8 @@ public abstract class Graphic : Component
     public virtual IDrawnTexture? MainDrawnTexture => null;
 
     protected override void OnCreate() => _ = RectTransform;
+
+    protected override void OnCopied(Component original) => meshDirty = true;
 
     /// <summary>Asks for the mesh to be built again before the next drawing.</summary>
     public void SetVerticesDirty() => meshDirty = true;

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Engine.Video;
 
 /// <summary>One slide of a clip: shown for its seconds, a background colour, an optional picture fitted inside (whole pixels of it), and a caption along the bottom.</summary>
+[SharedByCopies]
 public sealed class ClipSlide
 {
     public float Seconds { get; set; } = 1f;
@@ -24,6 +25,7 @@ public sealed class ClipSlide
 /// size in pixels, a frame rate that numbers its frames, how many engine frames preparing it takes,
 /// and an optional sound event played alongside it.
 /// </summary>
+[SharedByCopies]
 public sealed class Clip
 {
     public const int DefaultPrepareFrames = 2;

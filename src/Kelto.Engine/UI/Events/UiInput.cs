@@ -16,6 +16,7 @@ public readonly record struct UiPointer(int Id, Vector2 Position, bool Held, boo
 /// pointers of the pointer device (the mouse, or touches). Overrides (the phone layer's, a test
 /// script's) replace the methods they need and pass other names through to the base.
 /// </summary>
+[SharedByCopies]
 public class UiInput
 {
     /// <summary>The event system's names and the actions the stock source reads for them.</summary>

@@ -6,6 +6,7 @@ namespace Kelto.Engine.UI;
 /// A numbered set of small pictures that rich text shows inline with "&lt;sprite index=N&gt;"
 /// (the input glyphs of the controls, for instance).
 /// </summary>
+[SharedByCopies]
 public sealed class GlyphSheet
 {
     readonly List<Sprite> glyphs;

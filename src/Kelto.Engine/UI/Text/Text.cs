@@ -25,7 +25,7 @@ public class Text : Graphic
     Rect layoutRect;
     Color layoutColor;
     ITextMeasurer? layoutMeasurer;
-    readonly UiMesh glyphMesh = new();
+    [FreshInCopies] readonly UiMesh glyphMesh = new();
 
     public string Value { get => text; set { value ??= ""; if (text == value) return; text = value; Invalidate(); } }
     public string Font { get => font; set { font = value ?? UiFonts.Default; Invalidate(); } }

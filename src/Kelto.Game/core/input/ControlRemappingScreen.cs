@@ -35,18 +35,6 @@ public abstract class ControlRemappingScreen : Behaviour
     /// <summary>Elements whose existing bindings stay when a new binding conflicts with them.</summary>
     public List<string> protectedKeyNames = new();
 
-    /// <summary>A copy from the template gets rows of its own, pointing at its own buttons and labels.</summary>
-    protected override void OnCopied(Component original)
-    {
-        rows = rows.Select(r => new Row
-        {
-            action = r.action,
-            actionRange = r.actionRange,
-            button = CopiedReferences.Counterpart(original, this, r.button),
-            text = CopiedReferences.Counterpart(original, this, r.text),
-        }).ToList();
-    }
-
     protected InputModule Input => InputModule.Of(Engine);
     protected InputPlayer? Player => Input.GetPlayer(0);
 

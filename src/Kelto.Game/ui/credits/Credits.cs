@@ -56,17 +56,6 @@ public sealed class Credits : Behaviour
 
     int LastSection => creditSection.Length - 1;
 
-    /// <summary>A copy from the template gets sections of its own, pointing at its own labels and pictures.</summary>
-    protected override void OnCopied(Component original)
-    {
-        creditSection = creditSection.Select(s => new CreditsSection
-        {
-            titles = s.titles.Select(t => CopiedReferences.Counterpart(original, this, t)!).ToArray(),
-            names = s.names.Select(n => CopiedReferences.Counterpart(original, this, n)!).ToArray(),
-            image = CopiedReferences.Counterpart(original, this, s.image),
-        }).ToArray();
-    }
-
     /// <summary>Setter the scroll speed-up tween drives.</summary>
     public void AutoScrollSpeed(float value) => autoScrollSpeed = value;
 

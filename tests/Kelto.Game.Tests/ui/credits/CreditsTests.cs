@@ -110,6 +110,19 @@ public class CreditsTests
     }
 
     [Fact]
+    public void TheBackButtonClosesTheRollOfTheTitlesOwnCredits()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var c = OpenCredits(kit);
+        kit.Host.RunSeconds(1f);
+        var back = c.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Back button");
+        back.OnPointerClick(null!);
+        kit.Host.Step(2);
+        Assert.Equal(TitlePanel.Main, kit.Menu.ShownPanel);
+        Assert.Equal(0f, Alpha(c, 0));
+    }
+
+    [Fact]
     public void TheFakeCreditsGlitchThenHandBackToTheSlots()
     {
         using var kit = TitleKit.ThreeSlots();
