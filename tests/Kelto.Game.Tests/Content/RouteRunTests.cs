@@ -21,12 +21,13 @@ public class RouteRunTests
         Walk(ScriptFile, 10, new[] { 10, 12, 20, 21, 22, 24, 26 });
 
     /// <summary>
-    /// docs/rooms/fa1-to-e9.txt (`--scene 32`): from the Factory's first room across the Factory, down
-    /// the chute into the Incinerator, through the drill's arena into the Engine and on to e9.
+    /// docs/rooms/fa1-to-i7.txt (`--scene 32`): from the Factory's first room across the Factory, down
+    /// the chute into the Incinerator, past the bomb shrine and through the sleeping drill's tunnel
+    /// into the drill's arena.
     /// </summary>
     [Fact]
-    public void TheScriptedWalkCrossesTheFactoryTheIncineratorAndTheEngine() =>
-        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "fa1-to-e9.txt"), 32, new[] { 32, 33, 35, 37, 39, 46, 48, 50, 52, 56, 57, 59, 61, 63 });
+    public void TheScriptedWalkCrossesTheFactoryAndTheIncinerator() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "fa1-to-i7.txt"), 32, new[] { 32, 33, 35, 37, 39, 46, 48, 50, 52 });
 
     /// <summary>
     /// docs/rooms/b3-to-v4.txt (`--scene 70`): from the Bunker's dark wing past both of its arenas
