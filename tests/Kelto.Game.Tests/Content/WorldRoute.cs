@@ -208,6 +208,7 @@ public sealed class WorldRoute
             case "FixClockAndTrain": if (!S.TrainsRun) { S.TrainsRun = true; Events.Add("opened the trains (" + NameOf(index) + ")"); } break;
             case "TrainTicket" when Int(o, "TrainTicket.saveID") is int st: S.Stations.Add(st); break;
             case "Disruptor" when Int(o, "Disruptor.disruptorID") is int dis: S.Disruptors.Add(dis); break;
+            case "ShootingDrillSleep" when Int(o, "ShootingDrillSleep.doorId") is int dr: Open(dr, room, o); break;
             case "IncineratorBridgeSwitch" when Int(o, "IncineratorBridgeSwitch.doorID") is int b: Open(b, room, o); break;
             case "e7FireWaterTrigger": S.FireRes = true; break;
             case "PickupBulb": S.LightBulb = true; break;
