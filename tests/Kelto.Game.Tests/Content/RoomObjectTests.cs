@@ -142,7 +142,14 @@ public class RoomObjectTests
         var host = Start(50);
         var drill = Live<ShootingDrillSleep>(host).Single();
         Assert.NotEmpty(drill.boredRock);
-        Assert.All(drill.boredRock, r => Assert.True(r.ActiveInHierarchy));
+        Assert.All(drill.boredRock, r =>
+        {
+            // Solid rock as big as the box the room draws, floor to ceiling: no jumping over it.
+            Assert.True(r.ActiveInHierarchy);
+            var box = r.GetComponent<BoxCollider>()!;
+            Assert.True(box.Enabled && !box.IsTrigger);
+            Assert.Equal(r.GetComponent<LevelObject>()!.Size, box.Size);
+        });
         drill.TakeDamage(1, 1, Vector2.Zero);
         Assert.True(host.RunUntil(() => !drill.GameObject.ActiveInHierarchy, 60 * 5));
         Assert.All(drill.boredRock, r => Assert.False(r.ActiveSelf));

@@ -45,7 +45,8 @@ public class WorldRouteTests
         }
         var shrines = route.Steps.SelectMany(s => s.Abilities).ToList();
         foreach (string ability in new[] { "wall jump", "roll", "double jump", "bomb", "zipline", "blink" })
-            Assert.Contains(shrines, a => a.StartsWith(ability + " (", StringComparison.Ordinal));
+            Assert.True(shrines.Any(a => a.StartsWith(ability + " (", StringComparison.Ordinal)),
+                "the route never reaches a shrine of the " + ability + ": none stands in the rooms, or the way to it needs a move the route cannot have by then");
     }
 
     [Fact]
