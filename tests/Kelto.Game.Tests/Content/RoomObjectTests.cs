@@ -82,6 +82,23 @@ public class RoomObjectTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void EveryBarrierStandsForALockStillToComeInItsRoom()
+    {
+        var plan = WorldPlan.Load(GameContent);
+        int barriers = 0;
+        foreach (var (info, map) in Rooms())
+            foreach (var b in map.AllObjects.Where(o => o.Class == "Barrier"))
+            {
+                barriers++;
+                string lockName = b.Property("Barrier.waitsFor")?.AsString ?? "";
+                Assert.True(plan.TemplatesToCome.Any(t => t.Name == lockName),
+                    info.Name + ": the barrier \"" + b.Name + "\" waits for \"" + lockName + "\", which is no template still to come (built now? then the lock takes the barrier's place)");
+                Assert.Contains(map.AllObjects, o => o.Class == lockName);
+            }
+        Assert.True(barriers >= 3);
+    }
+
     // ---- played in the real rooms ------------------------------------------------------------------
 
     static HeadlessHost Start(int scene)
@@ -102,6 +119,17 @@ public class RoomObjectTests
 
     static IEnumerable<T> Live<T>(HeadlessHost host) where T : Component =>
         host.Engine.FindObjectsOfType<T>(includeInactive: true).Where(c => c.IsAlive);
+
+    [Fact]
+    public void TheLightDoorsBarrierIsSolidWallOverItsBox()
+    {
+        var host = Start(143);
+        var barrier = Live<Kelto.World.Barrier>(host).Single();
+        var box = barrier.GetComponent<BoxCollider>()!;
+        Assert.True(barrier.GameObject.ActiveInHierarchy && box.Enabled && !box.IsTrigger);
+        Assert.Equal(barrier.GetComponent<LevelObject>()!.Size, box.Size);
+        Assert.Equal(ProjectLayers.Ground, barrier.GameObject.Layer);
+    }
 
     [Fact]
     public void TheI2BridgeRisesWhenItsSwitchIsStruckEachPieceAsWideAsItsBox()
