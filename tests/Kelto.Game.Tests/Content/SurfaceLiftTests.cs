@@ -51,6 +51,30 @@ public class SurfaceLiftTests
         Assert.False(shut.setActive);
     }
 
+    /// <summary>docs/j7-lift-shut.txt, played headless from j7 as the window plays it: the climb to the landing and three strikes at the lift leave the hero in j7, beside the shut cage.</summary>
+    [Fact]
+    public void TheScriptedClimbStrikesTheShutLiftAndStaysInTheUpperHall()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        var script = Kelto.Engine.Input.InputScript.Load(Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "docs", "j7-lift-shut.txt")));
+        Assert.Empty(script.Errors);
+        script.Attach(host.Engine);
+        GameBoot.Start(host.Engine, UpperHall);
+        for (int f = 0; f < 900; f++)
+        {
+            host.Step();
+            Assert.Equal(UpperHall, host.Engine.Scenes.ActiveScene.BuildIndex);
+        }
+        var shut = host.Engine.FindObjectsOfType<EnableIfDoor>().Single(g => g.GameObject.ActiveInHierarchy && !g.setActive);
+        var hero = PlayerScript.instance!;
+        Assert.True(Vector2.Distance(hero.Transform.Position2D, shut.Transform.Position2D) < 4f, "the climb ended at " + hero.Transform.Position2D + ", away from the lift");
+        Assert.False(hero.disableControls);
+    }
+
+    static string Here([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+
     [Fact]
     public void TheLiftRidesFromTheUpperHallToTheSurfaceAndBack()
     {
