@@ -31,9 +31,11 @@ public static class WorldTemplates
         registry.Add(RustyBankVendorTemplate.Name, RustyBankVendorTemplate.Build);
         registry.Add(LittleWindUpTemplate.Name, LittleWindUpTemplate.Build);
         registry.Add(RustyTemplate.Name, RustyTemplate.Build);
+        registry.Add(QorlMemorialTemplate.Name, QorlMemorialTemplate.Build);
         AmbientPropTemplates.Register(registry);
         QuestCharacterTemplates.Register(registry);
         DoorTemplates.Register(registry);
+        GateTemplates.Register(registry);
         ExitTemplates.Register(registry);
         BackerTemplates.Register(registry);
         return registry;

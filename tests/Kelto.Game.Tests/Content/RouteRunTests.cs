@@ -42,10 +42,11 @@ public class RouteRunTests
     public void TheScriptedWalkCrossesTheGarbage() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "d1-to-d8.txt"), 88, new[] { 88, 89, 92, 95 });
 
-    /// <summary>docs/rooms/r1-to-f6.txt (`--scene 140`): across the Lost Archives from the stair's ledge in r1 along the Oracle's aisle and the light door's hall into the Core.</summary>
+    /// <summary>docs/rooms/r1-to-f6.txt (`--scene 140`): across the Lost Archives from the stair's ledge in r1 along the Oracle's aisle to the light door's hall
+    /// (the way on into the Core stays shut by the barrier where the light door will stand).</summary>
     [Fact]
     public void TheScriptedWalkCrossesTheLostArchives() =>
-        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "r1-to-f6.txt"), 140, new[] { 140, 141, 143, 150 });
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "r1-to-f6.txt"), 140, new[] { 140, 141, 143 });
 
     /// <summary>docs/rooms/k1-to-k5.txt (`--scene 150`): across the Core from its gate through the reactor hall, the glitched room and the reactor's arena to the end of the route.
     /// The Core's rooms are the extra map: the tiles the walk explores count to the extra completion and none to the main map.</summary>

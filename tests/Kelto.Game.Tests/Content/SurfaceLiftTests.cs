@@ -9,11 +9,14 @@ namespace Kelto.Game.Tests.Content;
 /// <summary>
 /// The capsule lift between the Junction's upper hall (j7, 16) and the Surface (u1, 100), ridden
 /// both ways in the real rooms: each end leads to the other under the point "100-16", and the hero
-/// comes out of the cage standing on the floor beside the lift he arrived in.
+/// comes out of the cage standing on the floor beside the lift he arrived in. The lift in j7 has
+/// no power until door 1 is recorded opened (the Electric zone's substation does it).
 /// </summary>
 public class SurfaceLiftTests
 {
     const int UpperHall = 16, Surface = 100;
+    /// <summary>The door record of the lift's power (the plan's door 1).</summary>
+    const int LiftGate = 1;
 
     static CapsuleElevator Lift(HeadlessHost host) =>
         host.Engine.FindObjectsOfType<CapsuleElevator>().Single(b => b.IsAlive && b.GameObject.ActiveInHierarchy);
@@ -34,6 +37,45 @@ public class SurfaceLiftTests
     }
 
     [Fact]
+    public void AFreshGameFindsTheLiftShutAndNothingToStrike()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, UpperHall);
+        host.Step(3);
+        Assert.False(GameManager.instance!.doors[LiftGate].opened);
+        Assert.DoesNotContain(host.Engine.FindObjectsOfType<CapsuleElevator>(), b => b.IsAlive && b.GameObject.ActiveInHierarchy);
+        var shut = host.Engine.FindObjectsOfType<EnableIfDoor>().Single(g => g.GameObject.ActiveInHierarchy);
+        Assert.Equal(LiftGate, shut.doorID);
+        Assert.False(shut.setActive);
+    }
+
+    /// <summary>docs/j7-lift-shut.txt, played headless from j7 as the window plays it: the climb to the landing and three strikes at the lift leave the hero in j7, beside the shut cage.</summary>
+    [Fact]
+    public void TheScriptedClimbStrikesTheShutLiftAndStaysInTheUpperHall()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        var script = Kelto.Engine.Input.InputScript.Load(Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "docs", "j7-lift-shut.txt")));
+        Assert.Empty(script.Errors);
+        script.Attach(host.Engine);
+        GameBoot.Start(host.Engine, UpperHall);
+        for (int f = 0; f < 900; f++)
+        {
+            host.Step();
+            Assert.Equal(UpperHall, host.Engine.Scenes.ActiveScene.BuildIndex);
+        }
+        var shut = host.Engine.FindObjectsOfType<EnableIfDoor>().Single(g => g.GameObject.ActiveInHierarchy && !g.setActive);
+        var hero = PlayerScript.instance!;
+        Assert.True(Vector2.Distance(hero.Transform.Position2D, shut.Transform.Position2D) < 4f, "the climb ended at " + hero.Transform.Position2D + ", away from the lift");
+        Assert.False(hero.disableControls);
+    }
+
+    static string Here([System.Runtime.CompilerServices.CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
+
+    [Fact]
     public void TheLiftRidesFromTheUpperHallToTheSurfaceAndBack()
     {
         Log.WriteToConsole = false;
@@ -41,7 +83,12 @@ public class SurfaceLiftTests
         GameBoot.Install(host.Engine);
         GameBoot.Start(host.Engine, UpperHall);
         host.Step(3);
+        // The power is back: the next visit finds the lift working and the shut cage gone.
+        GameManager.instance!.doors[LiftGate].opened = true;
+        host.Engine.Scenes.LoadSceneNow(UpperHall);
+        host.Step(3);
         Assert.Equal("100-16", Lift(host).pointName);
+        Assert.DoesNotContain(host.Engine.FindObjectsOfType<EnableIfDoor>(), g => g.GameObject.ActiveInHierarchy && !g.setActive);
 
         foreach (int to in new[] { Surface, UpperHall })
         {

@@ -90,9 +90,12 @@ public static class DoorTemplates
         var box = Solid(go, new Vector2(1f, 0.4375f));
         box.Offset = new Vector2(0f, 0.5f - 0.4375f / 2f);   // its top level with the floor beside it
         piece.coll = box;
-        Sprite(go, "bridge_piece_down", DoorOrder);
+        var sr = Sprite(go, "bridge_piece_down", DoorOrder);
+        sr.DrawMode = SpriteDrawMode.Tiled;
+        sr.Size = Vector2.One;
         piece.anim = Animated(go, "BridgePiece");
         piece.raiseBridgeSound = "event:/Interactables/Incinerator/Crumbling platform";
+        go.AddComponent<FitBridgePiece>();
     }
 
     // ---- drills and garbage ---------------------------------------------------------------------------
@@ -147,12 +150,17 @@ public static class DoorTemplates
         garbage.playerCheck = go.Transform;
     }
 
+    /// <summary>The shuttle runs along the box the room draws for it, from its right end to its left and back;
+    /// its point bores through drillable garbage on the way (it carries the garbage's drill tag).</summary>
     public static void BuildShuttle(GameObject go)
     {
         go.Layer = ProjectLayers.Enemy;
+        go.Tag = DrillableGarbage.DrillTag;
         var shuttle = go.AddComponent<ShootingDrill>();
+        // Dynamic without gravity, like the sleeping drill, so that its point meets the garbage.
         var body = go.AddComponent<Body2D>();
-        body.BodyType = BodyKind.Kinematic;
+        body.GravityScale = 0f;
+        body.Constraints = BodyConstraints.FreezeRotation;
         var point = go.AddComponent<BoxCollider>();
         point.Size = new Vector2(0.8f, 0.6f);
         point.Offset = new Vector2(-0.6f, 0f);
@@ -161,10 +169,12 @@ public static class DoorTemplates
         hull.Layer = ProjectLayers.Enemy;
         var hullBox = hull.AddComponent<BoxCollider>();
         hullBox.Size = new Vector2(1.2f, 0.6f);
+        hullBox.IsTrigger = true;
         hull.AddComponent<ShootingDrillBody>();
         Sprite(go, "shuttle_drill_0", DoorOrder + 1);
         Animated(go, "ShuttleDrill");
         shuttle.drillParticles = Sparks(go, new Vector2(-1f, 0f), looping: true);
+        go.AddComponent<ShuttleRun>();
     }
 
     // ---- hidden area -------------------------------------------------------------------------------
@@ -257,5 +267,42 @@ public static class DoorTemplates
         ps.SimulationSpace = ParticleSpace.World;
         ps.SortingOrder = 9;
         return ps;
+    }
+}
+
+/// <summary>A bridge piece spans the width of the box the room draws for it (a piece of 3 or 4 units is that wide when raised).</summary>
+[ExecutionOrder(-60)]
+public sealed class FitBridgePiece : Behaviour
+{
+    protected override void OnCreate()
+    {
+        if (GetComponent<LevelObject>() is not { Size.X: > 0f } box) return;
+        if (GetComponent<BoxCollider>() is { } coll) coll.Size = new Vector2(box.Size.X, coll.Size.Y);
+        if (GetComponent<SpriteRenderer>() is { } sr) sr.Size = new Vector2(box.Size.X, sr.Size.Y);
+    }
+}
+
+/// <summary>
+/// The shuttle drill's run is the box the room draws: two markers left in the room at its ends,
+/// the drill starting at the right one. A shuttle placed as a point keeps the run it was given.
+/// </summary>
+[ExecutionOrder(-60)]
+public sealed class ShuttleRun : Behaviour
+{
+    protected override void OnCreate()
+    {
+        if (GetComponent<LevelObject>() is not { Size.X: > 0f } box || GetComponent<ShootingDrill>() is not { } drill) return;
+        var centre = Transform.Position2D;
+        float half = Math.Max(0f, box.Size.X / 2f - 0.5f);
+        drill.startPos ??= Marker("Run start", centre + new Vector2(half, 0f));
+        drill.endPos ??= Marker("Run end", centre - new Vector2(half, 0f));
+        Transform.Position2D = drill.startPos.Position2D;
+    }
+
+    Transform Marker(string name, Vector2 at)
+    {
+        var marker = new GameObject(name);
+        marker.Transform.Position2D = at;
+        return marker.Transform;
     }
 }

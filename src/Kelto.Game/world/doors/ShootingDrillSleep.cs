@@ -26,6 +26,9 @@ public sealed class ShootingDrillSleep : Behaviour, IDamageable
     public Collider? hitbox;
     public Animator? anim;
     public Transform? endPos;
+    /// <summary>The rock the drill bores through: each piece goes as the drill passes its middle.
+    /// (A gate on the drill's door keeps them gone on later visits.)</summary>
+    public GameObject[] boredRock = Array.Empty<GameObject>();
     public string drillLoopSound = "event:/Enemies/Compact Garbage/Big drill loop";
 
     public bool sleep = true;
@@ -59,6 +62,9 @@ public sealed class ShootingDrillSleep : Behaviour, IDamageable
             if (drillObjRB != null) drillObjRB.Position += step;
             else drill.Position2D += step;
         }
+        if (!sleep)
+            foreach (var rock in boredRock)
+                if (rock != null && rock.ActiveSelf && PastEnd(drill.Position2D, rock.Transform.Position2D)) rock.SetActive(false);
         if (endPos != null && PastEnd(drill.Position2D, endPos.Position2D)) GameObject.SetActive(false);
     }
 

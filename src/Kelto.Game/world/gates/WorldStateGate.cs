@@ -18,6 +18,12 @@ public abstract class WorldStateGate : Behaviour
     /// <summary>true: the object stays only while the condition holds; false: only while it does not.</summary>
     public bool setActive;
 
+    /// <summary>
+    /// Other objects of the room under this gate: switched off with the gate's own object. A room
+    /// builds each object from one template, so a gate that governs a lift or a character names it here.
+    /// </summary>
+    public GameObject[] governed = Array.Empty<GameObject>();
+
     /// <summary>Whether the check runs when the object is created rather than on its first frame.</summary>
     protected virtual bool CheckOnCreate => false;
 
@@ -36,7 +42,10 @@ public abstract class WorldStateGate : Behaviour
 
     void Check()
     {
-        if (Condition() != setActive) GameObject.SetActive(false);
+        if (Condition() == setActive) return;
+        GameObject.SetActive(false);
+        foreach (var other in governed)
+            if (other != null && other.IsAlive) other.SetActive(false);
     }
 
     protected static GameManager? Game => GameManager.instance;

@@ -66,6 +66,19 @@ public class GateTests
         Assert.True(go.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true)]   // the door still shut: the gate and the lift it governs go
+    [InlineData(true, false)]   // the door open: both stay
+    public void AGateSwitchesTheObjectsItGovernsOffWithItself(bool opened, bool gone)
+    {
+        var room = new Core.StationRoom();
+        room.Game.doors[1].opened = opened;
+        var lift = room.Host.Engine.Create(GameObject.CreateTemplate("Lift"));
+        var go = Gated(room.Host, new EnableIfDoor { doorID = 1, governed = new[] { lift } }, true);
+        Assert.Equal(!gone, go.ActiveSelf);
+        Assert.Equal(!gone, lift.ActiveSelf);
+    }
+
     [Fact]
     public void TheCorruptGateBelongsToCorruptModeByDefaultAndTheConsoleGateToNoGame()
     {
