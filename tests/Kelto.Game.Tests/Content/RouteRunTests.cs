@@ -79,6 +79,11 @@ public class RouteRunTests
     public void TheScriptedWalkCrossesTheVault() =>
         Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "o1-to-o4.txt"), 112, new[] { 112, 113, 115 });
 
+    /// <summary>docs/rooms/e1-to-e9.txt (`--scene 56`): across the Engine from the boiler gate along the piston hall, through the piston door and past the resistance machines to the back stair.</summary>
+    [Fact]
+    public void TheScriptedWalkCrossesTheEngine() =>
+        Walk(Path.Combine(Path.GetDirectoryName(ScriptFile)!, "e1-to-e9.txt"), 56, new[] { 56, 57, 59, 61, 63 });
+
     /// <summary>Plays an input script from a room, headless, until it reaches the last room expected, and holds the rooms it went through to the list.</summary>
     static void Walk(string file, int start, int[] expected)
     {
