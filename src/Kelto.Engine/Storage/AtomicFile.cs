@@ -229,7 +229,11 @@ public static class AtomicFile
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".unreadable-" + stamp;
         for (int n = 2; File.Exists(target); n++) target = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try { File.Move(path, target); }
+        try
+        {
+            Step("move-aside");
+            File.Move(path, target);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new AsideResult(null, e.Message); }
         return new AsideResult(target, null);
     }
