@@ -15,9 +15,12 @@ namespace Kelto.Bench;
 /// above the typical one.
 ///
 /// dotnet run -c Release --project bench/Kelto.Bench -- worst-frame [--minutes 10] [--rooms 300,41] [--seed 1]
-///     [--busiest N] [--game-gc | --default-gc]
+///     [--busiest N] [--game-gc | --default-gc] [--drawn]
 /// --busiest N first loads every room and plays the N with the most objects (the hero's test room always).
 /// --game-gc (the default) applies the collector settings the desktop program uses; --default-gc runs without them.
+/// --drawn also draws every frame with the desktop renderers, as the window does (needs a display:
+/// run under xvfb-run; the time then includes the software renderer's drawing, so read the
+/// collections and their pauses more than the frame times there).
 /// </summary>
 public static class WorstFrameRun
 {
@@ -31,6 +34,7 @@ public static class WorstFrameRun
         int seed = 1;
         int busiest = 0;
         bool gameGc = true;
+        drawn = false;
         var rooms = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -43,6 +47,7 @@ public static class WorstFrameRun
                 case "--busiest": busiest = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--game-gc": gameGc = true; break;
                 case "--default-gc": gameGc = false; break;
+                case "--drawn": drawn = true; break;
                 default: Console.Error.WriteLine("Unknown argument " + args[i]); return 2;
             }
         }
@@ -58,7 +63,8 @@ public static class WorstFrameRun
         int frames = (int)Math.Round(minutes * 60 * 60);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst frame: {minutes:0.#} min of game time ({frames} frames) per run; collector: {GCSettings.LatencyMode}, concurrent {(AppContext.TryGetSwitch("System.GC.Concurrent", out bool c) ? c : true)}, server {GCSettings.IsServerGC}"));
-        Console.WriteLine("room  play     worst-ms  p99.9-ms  median-ms  over-8ms  gen0  gen1  gen2  bytes/frame  load-frames  worst-load-ms");
+        if (drawn) window = new Window();
+        Console.WriteLine("room  play     worst-ms  p99.9-ms  median-ms  over-8ms  gen0  gen1  gen2  gc-max-ms  bytes/frame  load-frames  worst-load-ms");
         double worstOfAll = 0;
         foreach (int room in rooms)
         {
@@ -67,7 +73,7 @@ public static class WorstFrameRun
                 var r = Play(room, random ? seed : (int?)null, frames);
                 worstOfAll = Math.Max(worstOfAll, r.WorstMs);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{room,4}  {(random ? "random" : "idle"),-7} {r.WorstMs,9:0.00} {r.P999Ms,9:0.00} {r.MedianMs,10:0.000} {r.Over,9} {r.Gen0,5} {r.Gen1,5} {r.Gen2,5} {r.BytesPerFrame,12:0.0} {r.LoadFrames,12} {r.WorstLoadMs,14:0.00}"));
+                    $"{room,4}  {(random ? "random" : "idle"),-7} {r.WorstMs,9:0.00} {r.P999Ms,9:0.00} {r.MedianMs,10:0.000} {r.Over,9} {r.Gen0,5} {r.Gen1,5} {r.Gen2,5} {r.GcMaxMs,10:0.00} {r.BytesPerFrame,12:0.0} {r.LoadFrames,12} {r.WorstLoadMs,14:0.00}"));
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst frame of all runs: {worstOfAll:0.00} ms"));
@@ -75,8 +81,41 @@ public static class WorstFrameRun
         return 0;
     }
 
-    readonly record struct Result(double WorstMs, double P999Ms, double MedianMs, int Over, int Gen0, int Gen1, int Gen2, double BytesPerFrame,
+    readonly record struct Result(double WorstMs, double P999Ms, double MedianMs, int Over, int Gen0, int Gen1, int Gen2, double GcMaxMs, double BytesPerFrame,
         int LoadFrames, double WorstLoadMs);
+
+    static bool drawn;
+    static Window? window;
+
+    /// <summary>A window for the drawn runs: the desktop's world and interface renderers over the host's engine.</summary>
+    sealed class Window : Microsoft.Xna.Framework.Game
+    {
+        public Window()
+        {
+            _ = new Microsoft.Xna.Framework.GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720, SynchronizeWithVerticalRetrace = false };
+            IsFixedTimeStep = false;
+            RunOneFrame();
+        }
+
+        Kelto.Desktop.Rendering.WorldRenderer? world;
+        Kelto.Desktop.Rendering.UiRenderer? ui;
+
+        public void Attach(GameEngine engine)
+        {
+            world?.Dispose();
+            ui?.Dispose();
+            world = new Kelto.Desktop.Rendering.WorldRenderer(GraphicsDevice, engine);
+            ui = new Kelto.Desktop.Rendering.UiRenderer(GraphicsDevice, engine);
+        }
+
+        public void DrawFrame()
+        {
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            world!.Draw();
+            ui!.Draw();
+            GraphicsDevice.Present();
+        }
+    }
 
     /// <summary>Frames this close to a change of room are the room's loading, not play: counted apart.</summary>
     const int LoadMargin = 3;
@@ -87,7 +126,8 @@ public static class WorstFrameRun
         GameBoot.Install(host.Engine);
         GameBoot.Start(host.Engine, room);
         var player = seed is int s ? new Player(host, s) : null;
-        for (int i = 0; i < WarmUpFrames; i++) { player?.BeforeFrame(host.Frame + 1); host.Step(); }
+        window?.Attach(host.Engine);
+        for (int i = 0; i < WarmUpFrames; i++) { player?.BeforeFrame(host.Frame + 1); host.Step(); window?.DrawFrame(); }
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
@@ -95,13 +135,23 @@ public static class WorstFrameRun
         var scenes = new int[frames];
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int collections = g0;
+        double gcMax = 0;
         for (int i = 0; i < frames; i++)
         {
             player?.BeforeFrame(host.Frame + 1);
             long start = Stopwatch.GetTimestamp();
             host.Step();
+            window?.DrawFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             scenes[i] = host.Engine.Scenes.ActiveScene.BuildIndex;
+            if (GC.CollectionCount(0) != collections)
+            {
+                // A collection came in this frame: keep its pause, the longest of the run.
+                collections = GC.CollectionCount(0);
+                var info = GC.GetGCMemoryInfo(GCKind.Any);
+                foreach (var pause in info.PauseDurations) gcMax = Math.Max(gcMax, pause.TotalMilliseconds);
+            }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         int gen0 = GC.CollectionCount(0) - g0, gen1 = GC.CollectionCount(1) - g1, gen2 = GC.CollectionCount(2) - g2;
@@ -119,7 +169,7 @@ public static class WorstFrameRun
         }
         var p = play.ToArray();
         host.Engine.Scenes.LoadScene(GameBoot.TitleSceneIndex);
-        return new Result(p.Max(), Percentile(p, 0.999), Percentile(p, 0.5), p.Count(t => t > BudgetMs), gen0, gen1, gen2, (double)bytes / frames,
+        return new Result(p.Max(), Percentile(p, 0.999), Percentile(p, 0.5), p.Count(t => t > BudgetMs), gen0, gen1, gen2, gcMax, (double)bytes / frames,
             loadFrames, worstLoad);
     }
 

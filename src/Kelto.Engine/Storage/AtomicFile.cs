@@ -59,6 +59,13 @@ public static class AtomicFile
             writeBody(stream);
             stream.Flush(flushToDisk: true);
         }
+        catch (ArgumentOutOfRangeException e)
+        {
+            // A write past the system's file-size limit (ulimit -f) fails with EFBIG, which the
+            // runtime reports as this exception; it is a disk that refuses the file, like a full one.
+            TryDelete(temp);
+            throw new IOException("the system's file-size limit refused " + Path.GetFileName(path) + " (" + e.Message + "); the file on disk is unchanged", e);
+        }
         catch
         {
             TryDelete(temp);

@@ -5,8 +5,10 @@ namespace Kelto.Engine.Tests.Storage;
 /// <summary>Writes the disk refuses, values stored with another type, and files that cannot be set aside.</summary>
 public class SaveFailureAndTypeTests
 {
-    [Fact]
-    public void A_write_that_fails_half_way_says_so_leaves_the_file_and_backup_byte_for_byte_and_the_next_sync_writes()
+    [Theory]
+    [InlineData("full", "No space left on device")]
+    [InlineData("size-limit", "the system's file-size limit refused 001.kelto")] // EFBIG under ulimit -f, which the runtime reports as an argument fault
+    public void A_write_that_fails_half_way_says_so_leaves_the_file_and_backup_byte_for_byte_and_the_next_sync_writes(string fault, string said)
     {
         using var data = new TempDataFolder();
         var f = new SaveFile("001.kelto");
@@ -15,11 +17,16 @@ public class SaveFailureAndTypeTests
         byte[] file = File.ReadAllBytes(data.File("001.kelto")), backup = File.ReadAllBytes(data.File("001.kelto.bak"));
 
         f.Save("coins", 30);
-        AtomicFile.StepHook = step => { if (step == "temp-half-written") throw new IOException("No space left on device"); };
+        AtomicFile.StepHook = step =>
+        {
+            if (step != "temp-half-written") return;
+            if (fault == "full") throw new IOException("No space left on device");
+            throw new ArgumentOutOfRangeException("value", "Specified file length was too large for the file system.");
+        };
         using (var log = Log.Capture())
         {
             Assert.False(f.Sync());
-            Assert.True(log.Contains("Could not write 001.kelto: No space left on device"));
+            Assert.True(log.Contains("Could not write 001.kelto: " + said));
         }
         AtomicFile.StepHook = null;
         Assert.Equal(file, File.ReadAllBytes(data.File("001.kelto")));
