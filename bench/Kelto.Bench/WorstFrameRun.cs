@@ -15,9 +15,10 @@ namespace Kelto.Bench;
 /// above the typical one.
 ///
 /// dotnet run -c Release --project bench/Kelto.Bench -- worst-frame [--minutes 10] [--rooms 300,41] [--seed 1]
-///     [--busiest N] [--game-gc | --default-gc] [--drawn]
+///     [--busiest N] [--game-gc | --default-gc] [--drawn] [--show-slow]
 /// --busiest N first loads every room and plays the N with the most objects (the hero's test room always).
 /// --game-gc (the default) applies the collector settings the desktop program uses; --default-gc runs without them.
+/// --show-slow prints each frame over 8 ms with its room, whether a collection ran in it and how long after a room change.
 /// --drawn also draws every frame with the desktop renderers, as the window does (needs a display:
 /// run under xvfb-run; the time then includes the software renderer's drawing, so read the
 /// collections and their pauses more than the frame times there).
@@ -48,6 +49,7 @@ public static class WorstFrameRun
                 case "--game-gc": gameGc = true; break;
                 case "--default-gc": gameGc = false; break;
                 case "--drawn": drawn = true; break;
+                case "--show-slow": showSlow = true; break;
                 default: Console.Error.WriteLine("Unknown argument " + args[i]); return 2;
             }
         }
@@ -84,7 +86,7 @@ public static class WorstFrameRun
     readonly record struct Result(double WorstMs, double P999Ms, double MedianMs, int Over, int Gen0, int Gen1, int Gen2, double GcMaxMs, double BytesPerFrame,
         int LoadFrames, double WorstLoadMs);
 
-    static bool drawn;
+    static bool drawn, showSlow;
     static Window? window;
 
     /// <summary>A window for the drawn runs: the desktop's world and interface renderers over the host's engine.</summary>
@@ -133,6 +135,7 @@ public static class WorstFrameRun
 
         var times = new double[frames];
         var scenes = new int[frames];
+        var collected = new bool[frames];
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int collections = g0;
@@ -149,6 +152,7 @@ public static class WorstFrameRun
             {
                 // A collection came in this frame: keep its pause, the longest of the run.
                 collections = GC.CollectionCount(0);
+                collected[i] = true;
                 var info = GC.GetGCMemoryInfo(GCKind.Any);
                 foreach (var pause in info.PauseDurations) gcMax = Math.Max(gcMax, pause.TotalMilliseconds);
             }
@@ -166,6 +170,13 @@ public static class WorstFrameRun
                 loading = scenes[j] != scenes[i];
             if (loading) { loadFrames++; worstLoad = Math.Max(worstLoad, times[i]); }
             else play.Add(times[i]);
+            if (showSlow && times[i] > BudgetMs)
+            {
+                int change = -1;
+                for (int j = i; j > 0 && change < 0; j--) if (scenes[j] != scenes[j - 1]) change = j;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"    slow frame {i}: {times[i]:0.00} ms in room {scenes[i]}{(loading ? " (loading)" : "")}{(collected[i] ? ", a collection ran" : "")}{(change >= 0 ? ", " + (i - change) + " frames after the room changed" : "")}"));
+            }
         }
         var p = play.ToArray();
         host.Engine.Scenes.LoadScene(GameBoot.TitleSceneIndex);
