@@ -19,6 +19,8 @@ public static class Program
             return DisplayCheck.NoDisplayExitCode;
         }
         Log.ShowDebug = options.Debug;
+        CollectorSettings.Apply();
+        FileSizeLimit.IgnoreSignal();
         if (options.DataDir != null)
         {
             Directory.CreateDirectory(options.DataDir);

@@ -38,9 +38,13 @@ public sealed class PostEffectRenderer : IDisposable
     /// <summary>Runs the effects of a camera over the image in <paramref name="image"/>; returns the target holding the result.</summary>
     public RenderTarget2D Apply(Camera camera, RenderTarget2D image, ref RenderTarget2D? spare)
     {
-        foreach (var effect in camera.ActivePostEffects())
+        // The effect list and the pass are kept from frame to frame: drawing makes no garbage.
+        camera.ActivePostEffects(effects);
+        var pass = this.pass;
+        for (int n = 0; n < effects.Count; n++)
         {
-            var pass = new ImagePass(image.Width, image.Height);
+            var effect = effects[n];
+            pass.Reset(image.Width, image.Height);
             try { effect.RenderImage(pass); }
             catch (Exception e) { Kelto.Engine.Log.Exception(e); continue; }
             if (!pass.Drew || pass.Ops.Count == 0) continue;
@@ -57,12 +61,17 @@ public sealed class PostEffectRenderer : IDisposable
         return image;
     }
 
+    readonly List<PostEffect> effects = new();
+    readonly ImagePass pass = new(1, 1);
+
     void Run(ImagePass pass, Texture2D source)
     {
         int w = pass.Width, h = pass.Height;
         BlendState? state = null;
-        foreach (var op in pass.Ops)
+        var ops = pass.Ops;
+        for (int o = 0; o < ops.Count; o++)
         {
+            var op = ops[o];
             if (op.Kind == ImageOpKind.Warp)
             {
                 if (state != null) batch.End();

@@ -87,19 +87,27 @@ sealed class UiBatch : IFontStashRenderer2, IDisposable
     public void AddTriangles(Texture2D? tex, SamplerState samp, IReadOnlyList<UiVertex> source, IReadOnlyList<int> sourceIndices, int firstIndex, int count)
     {
         tex ??= White;
-        // Copy the referenced vertices once each, keeping their order.
-        var map = new Dictionary<int, int>();
-        int needed = 0;
-        for (int i = firstIndex; i < firstIndex + count; i++) if (map.TryAdd(sourceIndices[i], -1)) needed++;
-        Use(tex, samp, needed, count);
-        foreach (var key in map.Keys.ToArray())
+        // Copy the referenced vertices once each, keeping their order. The map and the order are
+        // kept from call to call, so a frame's meshes make no garbage.
+        var map = vertexMap;
+        var order = vertexOrder;
+        map.Clear();
+        order.Clear();
+        for (int i = firstIndex; i < firstIndex + count; i++)
+            if (map.TryAdd(sourceIndices[i], -1)) order.Add(sourceIndices[i]);
+        Use(tex, samp, order.Count, count);
+        for (int k = 0; k < order.Count; k++)
         {
+            int key = order[k];
             var v = source[key];
             vertices[vertexCount] = new VertexPositionColorTexture(new Vector3(v.Position, 0f), Premultiply(v.Color), v.Uv);
             map[key] = vertexCount++;
         }
         for (int i = firstIndex; i < firstIndex + count; i++) indices[indexCount++] = (short)map[sourceIndices[i]];
     }
+
+    readonly Dictionary<int, int> vertexMap = new();
+    readonly List<int> vertexOrder = new();
 
     /// <summary>
     /// Draws one text run: FontStashSharp lays the glyphs out y down from the run's top-left; they

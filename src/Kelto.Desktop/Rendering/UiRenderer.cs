@@ -59,8 +59,11 @@ public sealed class UiRenderer : IDisposable
 
     void DrawList(UiDrawList list)
     {
-        foreach (var cmd in list.Commands)
+        // By index: a foreach over the list's interface would make a new enumerator every frame.
+        var commands = list.Commands;
+        for (int c = 0; c < commands.Count; c++)
         {
+            var cmd = commands[c];
             switch (cmd.Kind)
             {
                 case UiDrawKind.Mesh:
@@ -89,9 +92,10 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Paints every backend-drawn texture the list uses whose contents changed.</summary>
     void PaintTargets(UiDrawList list)
     {
-        foreach (var cmd in list.Commands)
+        var commands = list.Commands;
+        for (int c = 0; c < commands.Count; c++)
         {
-            var drawn = cmd.DrawnTexture;
+            var drawn = commands[c].DrawnTexture;
             if (drawn == null || painting.Contains(drawn)) continue;
             if (targets.TryGetValue(drawn, out var known) && known.Version == drawn.Version && known.Target.Width == drawn.Width && known.Target.Height == drawn.Height) continue;
             if (known.Target != null && (known.Target.Width != drawn.Width || known.Target.Height != drawn.Height)) { known.Target.Dispose(); known.Target = null!; }

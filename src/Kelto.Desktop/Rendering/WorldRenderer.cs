@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IDisposable
 {
     readonly GraphicsDevice device;
     readonly DrawingSystem drawing;
+    readonly List<Camera> cameras = new();
     readonly SpriteBatch batch;
     readonly Texture2D white;
     readonly TextureCache textures;
@@ -57,7 +58,10 @@ public sealed class WorldRenderer : IDisposable
         long callsBefore = device.Metrics.DrawCount;
         LastQuads = 0;
         ReportScreenSize();
-        foreach (var camera in drawing.Cameras.ToArray())
+        // A copy, as a camera's after-render call may add or remove cameras; kept from frame to frame.
+        cameras.Clear();
+        cameras.AddRange(drawing.Cameras);
+        foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
             DrawCamera(camera);
@@ -77,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
         if (screenRect.Width <= 0 || screenRect.Height <= 0) return;
 
         var pv = camera.PixelView;
-        bool hasEffects = camera.ActivePostEffects().Count > 0;
+        bool hasEffects = camera.HasActivePostEffects;
         drawing.BuildDrawList(camera, list);
         LastQuads += list.QuadCount;
 

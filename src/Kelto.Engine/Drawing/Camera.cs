@@ -137,8 +137,27 @@ public sealed class Camera : Component
     public List<PostEffect> ActivePostEffects()
     {
         var list = new List<PostEffect>();
-        foreach (var c in GameObject.components) if (c is PostEffect p && p.IsActiveAndEnabled) list.Add(p);
+        ActivePostEffects(list);
         return list;
+    }
+
+    /// <summary>The enabled post-effects into a list the caller keeps (cleared first), so drawing a frame makes no garbage.</summary>
+    public void ActivePostEffects(List<PostEffect> into)
+    {
+        into.Clear();
+        var components = GameObject.components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is PostEffect p && p.IsActiveAndEnabled) into.Add(p);
+    }
+
+    /// <summary>Whether any post-effect of the camera is enabled.</summary>
+    public bool HasActivePostEffects
+    {
+        get
+        {
+            var components = GameObject.components;
+            for (int i = 0; i < components.Count; i++) if (components[i] is PostEffect p && p.IsActiveAndEnabled) return true;
+            return false;
+        }
     }
 
     // ---- conversions --------------------------------------------------------------------

@@ -267,24 +267,41 @@ public sealed class ParticleSystem : Renderer
         var query = Drawing.PointQuery;
         if (query == null) return;
         var m = Transform.LocalToWorld;
-        List<GameObject>? hits = null;
-        for (int i = 0; i < count; i++)
+        // The hit list is borrowed from the thread's spare one (a handler that reached another
+        // system's step would find none spare and make its own), so a step with hits makes no garbage.
+        var hits = spareHits ?? new List<GameObject>();
+        spareHits = null;
+        try
         {
-            var other = query(WorldPosition(particles[i], m), CollisionRadius, CollisionMask);
-            if (other == null || other == gameObject) continue;
-            (hits ??= new()).Add(other);
-            if (KillOnCollision) particles[i].RemainingLifetime = 0f;
-        }
-        if (hits == null) return;
-        Compact();
-        foreach (var other in hits)
-            foreach (var c in GameObject.Components.ToArray())
-                if (c is IParticleCollisionHandler h && c.IsAlive)
+            for (int i = 0; i < count; i++)
+            {
+                var other = query(WorldPosition(particles[i], m), CollisionRadius, CollisionMask);
+                if (other == null || other == gameObject) continue;
+                hits.Add(other);
+                if (KillOnCollision) particles[i].RemainingLifetime = 0f;
+            }
+            if (hits.Count == 0) return;
+            Compact();
+            for (int k = 0; k < hits.Count; k++)
+            {
+                using var snapshot = new ComponentSnapshot(GameObject.Components);
+                for (int i = 0; i < snapshot.Count; i++)
                 {
-                    try { h.OnParticleCollision(this, other); }
+                    var c = snapshot[i];
+                    if (c is not IParticleCollisionHandler h || !c.IsAlive) continue;
+                    try { h.OnParticleCollision(this, hits[k]); }
                     catch (Exception e) { Log.Exception(e); }
                 }
+            }
+        }
+        finally
+        {
+            hits.Clear();
+            spareHits = hits;
+        }
     }
+
+    [ThreadStatic] static List<GameObject>? spareHits;
 
     public override WorldRect Bounds
     {

@@ -45,11 +45,15 @@ public static class MethodTable
     public static int Broadcast(GameObject go, string name, object? argument = null)
     {
         int calls = 0;
-        foreach (var c in go.components.ToArray())
+        using (var snapshot = new ComponentSnapshot(go.components))
         {
-            if (c.removed || Find(c.GetType(), name) == null) continue;
-            Call(c, name, argument);
-            calls++;
+            for (int i = 0; i < snapshot.Count; i++)
+            {
+                var c = snapshot[i];
+                if (c.removed || Find(c.GetType(), name) == null) continue;
+                Call(c, name, argument);
+                calls++;
+            }
         }
         if (calls == 0)
             Log.WarningOnce("broadcast:" + go.Name + "." + name, "No component on " + go.Name + " has a method " + name + ".");

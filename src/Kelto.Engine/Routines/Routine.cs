@@ -10,7 +10,9 @@ namespace Kelto.Engine;
 /// </summary>
 public sealed class Routine : IWait
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    /// <summary>The sequence running now; the ones it was nested in wait below it, made only when a routine nests.</summary>
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? below;
     internal Behaviour? owner;
     internal WaitKind kind;
     internal int yieldFrame;
@@ -20,6 +22,25 @@ public sealed class Routine : IWait
     internal IWait? other;
 
     internal Routine(Behaviour? owner) { this.owner = owner; }
+
+    internal void Push(IEnumerator body)
+    {
+        if (top != null) (below ??= new Stack<IEnumerator>()).Push(top);
+        top = body;
+    }
+
+    /// <summary>Ends the running sequence; false when it was the outermost one.</summary>
+    internal bool Pop()
+    {
+        top = below is { Count: > 0 } ? below.Pop() : null;
+        return top != null;
+    }
+
+    internal void ClearStack()
+    {
+        top = null;
+        below?.Clear();
+    }
 
     public bool IsRunning { get; internal set; }
     public bool IsDone => !IsRunning;

@@ -21,7 +21,7 @@ public sealed class RoutineScheduler
             return r;
         }
         r.IsRunning = true;
-        r.stack.Push(body);
+        r.Push(body);
         owner.routines.Add(r);
         running.Add(r);
         Advance(r); // runs up to its first wait inside the call
@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
     {
         if (r == null || !r.IsRunning) return;
         r.IsRunning = false;
-        r.stack.Clear();
+        r.ClearStack();
         r.owner?.routines.Remove(r);
         // removed from the running list lazily
     }
@@ -94,15 +94,14 @@ public sealed class RoutineScheduler
         var time = engine.Time;
         while (r.IsRunning)
         {
-            var top = r.stack.Peek();
+            var top = r.top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) { Log.Exception(e); Stop(r); return; }
             if (!r.IsRunning) return; // stopped itself
             if (!moved)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { Stop(r); return; }
+                if (!r.Pop()) { Stop(r); return; }
                 continue;
             }
             var y = top.Current;
@@ -110,7 +109,7 @@ public sealed class RoutineScheduler
             switch (y)
             {
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case null:
                     r.kind = Routine.WaitKind.Frames; r.frames = 1; break;

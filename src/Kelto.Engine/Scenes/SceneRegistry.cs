@@ -26,7 +26,7 @@ public sealed class SceneRegistry
     /// <summary>
     /// Reads scenes.json: {"scenes":[{"index":0,"name":"…","path":"Zone/file.tmj"}]}. A file the
     /// game cannot use (not JSON, another shape, a member of the wrong kind, an index listed
-    /// twice) throws <see cref="SceneListException"/> naming the file and the fault: without its
+    /// twice, a path that leads out of the list's folder) throws <see cref="SceneListException"/> naming the file and the fault: without its
     /// scene list the game has no rooms to run.
     /// </summary>
     public static SceneRegistry Load(string file)
@@ -73,10 +73,29 @@ public sealed class SceneRegistry
             where = "the entry with index " + i;
             string name = Text(file, e, "name", where) ?? throw new SceneListException(file, where + " needs a \"name\"");
             string path = Text(file, e, "path", where) ?? "";
+            if (path.Length > 0 && !InsideFolder(file, path))
+                throw new SceneListException(file, where + " has a \"path\" that leaves the scenes folder (" + path + ")");
             if (reg.byIndex.TryGetValue(i, out var other))
                 throw new SceneListException(file, "lists build index " + i + " twice (" + other.Name + ", " + name + ")");
             reg.Add(new SceneInfo(i, name, path));
         }
+    }
+
+    /// <summary>
+    /// Whether a scene's path, taken from the list's own folder, stays inside it: a path such as
+    /// "../../x.tmj" or "/etc/x" would have the loader read a file from anywhere on the disk.
+    /// </summary>
+    static bool InsideFolder(string file, string path)
+    {
+        if (path.IndexOf('\0') >= 0 || Path.IsPathRooted(path)) return false;
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
+            var full = Path.GetFullPath(Path.Combine(folder, path));
+            return full.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
     static string? Text(string file, JsonElement e, string member, string where)

@@ -59,6 +59,13 @@ public static class AtomicFile
             writeBody(stream);
             stream.Flush(flushToDisk: true);
         }
+        catch (ArgumentOutOfRangeException e)
+        {
+            // A write past the system's file-size limit (ulimit -f) fails with EFBIG, which the
+            // runtime reports as this exception; it is a disk that refuses the file, like a full one.
+            TryDelete(temp);
+            throw new IOException("the system's file-size limit refused " + Path.GetFileName(path) + " (" + e.Message + "); the file on disk is unchanged", e);
+        }
         catch
         {
             TryDelete(temp);
@@ -124,28 +131,27 @@ public static class AtomicFile
                 Log.Warning(name + " was missing, so its backup copy was loaded" + (restored ? " and written back as " + name : "") + ".");
                 return rescued;
             }
-            string backupAside = MoveAside(backup);
-            Log.Warning(name + " was missing and its backup could not be read (" + backupProblem + "); the backup was moved to " + Path.GetFileName(backupAside) + " and defaults are used.");
+            var backupAside = MoveAside(backup);
+            Log.Warning(name + " was missing and its backup could not be read (" + backupProblem + "); the backup " + Outcome(backupAside, backup) + " and defaults are used.");
             return missing;
         }
 
         if (TryParse(path, parse, maxBytes, out var value, out var problem)) return value;
 
-        string aside = MoveAside(path);
-        bool movedAside = aside != path;
+        var aside = MoveAside(path);
         if (File.Exists(backup))
         {
             if (TryParse(backup, parse, maxBytes, out var fromBackup, out var backupProblem))
             {
                 // Only once the bad file is out of the way: writing over it would copy it onto the good backup.
-                bool restored = movedAside && Restore(backup, path);
-                Log.Warning("Could not read " + name + " (" + problem + "); it was moved to " + Path.GetFileName(aside) + " and the backup copy was loaded" + (restored ? " and written back as " + name : "") + ".");
+                bool restored = aside.Moved && Restore(backup, path);
+                Log.Warning("Could not read " + name + " (" + problem + "); it " + Outcome(aside, path) + " and the backup copy was loaded" + (restored ? " and written back as " + name : "") + ".");
                 return fromBackup;
             }
-            Log.Warning("Could not read " + name + " (" + problem + "); it was moved to " + Path.GetFileName(aside) + ", and the backup could not be read either (" + backupProblem + "), so defaults are used.");
+            Log.Warning("Could not read " + name + " (" + problem + "); it " + Outcome(aside, path) + ", and the backup could not be read either (" + backupProblem + "), so defaults are used.");
             return missing;
         }
-        Log.Warning("Could not read " + name + " (" + problem + "); it was moved to " + Path.GetFileName(aside) + " and defaults are used.");
+        Log.Warning("Could not read " + name + " (" + problem + "); it " + Outcome(aside, path) + " and defaults are used.");
         return missing;
     }
 
@@ -214,17 +220,35 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Renames an unreadable file to NAME.unreadable-yyyyMMdd-HHmmss (with a counter if taken).</summary>
-    static string MoveAside(string path)
+    /// <summary>What a set-aside did: the new path when the file moved, else why it could not.</summary>
+    internal readonly record struct AsideResult(string? MovedTo, string? Problem)
+    {
+        public bool Moved => MovedTo != null;
+    }
+
+    /// <summary>
+    /// Renames an unreadable file to NAME.unreadable-yyyyMMdd-HHmmss (with a counter if taken), so
+    /// it is kept and never written over. On a folder that refuses the rename the file stays where
+    /// it is and the result says why.
+    /// </summary>
+    internal static AsideResult MoveAside(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".unreadable-" + stamp;
         for (int n = 2; File.Exists(target); n++) target = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try { File.Move(path, target); }
-        catch (IOException) { return path; }
-        catch (UnauthorizedAccessException) { return path; }
-        return target;
+        try
+        {
+            Step("move-aside");
+            File.Move(path, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new AsideResult(null, e.Message); }
+        return new AsideResult(target, null);
     }
+
+    /// <summary>The words for a set-aside in a log line: "was moved to X" or "could not be moved aside (why), so it stays as NAME".</summary>
+    internal static string Outcome(AsideResult aside, string path) => aside.Moved
+        ? "was moved to " + Path.GetFileName(aside.MovedTo)
+        : "could not be moved aside (" + aside.Problem + "), so it stays as " + Path.GetFileName(path);
 }
 
 /// <summary>A write refused because the file would be larger than a file may be read back.</summary>

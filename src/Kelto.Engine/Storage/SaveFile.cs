@@ -4,8 +4,10 @@ namespace Kelto.Engine.Storage;
 /// One named file of the key-value save library, in the persistent data folder. Making one
 /// reads the file's keys into memory (a missing file gives none); saving replaces a key's value
 /// in memory; <see cref="Sync"/> writes every key to the file atomically, keeping the previous
-/// copy as .bak. A value stored with one type loads as the default when asked for with another.
-/// An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used; a
+/// copy as .bak. A value stored with one type and asked for with another loads as the default,
+/// but is not lost: the log names the key and both types, and the file is set aside as an
+/// unreadable one is (NAME.unreadable-…), so the value is still there to look at after the next
+/// save writes a new file. An unreadable file is moved aside with a time stamp and the .bak (or no keys) is used; a
 /// missing file with a .bak beside it loads the .bak. A write that would make the file larger
 /// than the library reads back is refused and logged.
 /// Errors of the disk are logged, never thrown: the game catches nothing from this library.
@@ -37,23 +39,73 @@ public sealed class SaveFile
     public void Save(string key, bool value) => store.Set(CheckKey(key), new StoredValue(StoredKind.Bool, Bool: value));
     public void Save(string key, string value) => store.Set(CheckKey(key), new StoredValue(StoredKind.String, Text: value ?? ""));
 
-    public int Load(string key, int defaultValue) => store.GetInt(key, defaultValue);
-    public float Load(string key, float defaultValue) => store.GetFloat(key, defaultValue);
-    public bool Load(string key, bool defaultValue) => store.GetBool(key, defaultValue);
-    public string Load(string key, string defaultValue) => store.GetString(key, defaultValue);
+    public int Load(string key, int defaultValue) =>
+        store.TryGet(key, out var v) && v.Kind != StoredKind.Int ? WrongType(key, v, StoredKind.Int, defaultValue) : store.GetInt(key, defaultValue);
+    public float Load(string key, float defaultValue) =>
+        store.TryGet(key, out var v) && v.Kind != StoredKind.Float ? WrongType(key, v, StoredKind.Float, defaultValue) : store.GetFloat(key, defaultValue);
+    public bool Load(string key, bool defaultValue) =>
+        store.TryGet(key, out var v) && v.Kind != StoredKind.Bool ? WrongType(key, v, StoredKind.Bool, defaultValue) : store.GetBool(key, defaultValue);
+    public string Load(string key, string defaultValue) =>
+        store.TryGet(key, out var v) && v.Kind != StoredKind.String ? WrongType(key, v, StoredKind.String, defaultValue) : store.GetString(key, defaultValue);
+
+    /// <summary>Whether a load found a value stored with another type (the file was then set aside).</summary>
+    public bool HadWrongType { get; private set; }
+
+    /// <summary>
+    /// A key stored with another type than the one asked for: the default is used, the log says so,
+    /// and the first time the file on disk is set aside like an unreadable one, so the stored value
+    /// survives the next save.
+    /// </summary>
+    T WrongType<T>(string key, StoredValue stored, StoredKind wanted, T defaultValue)
+    {
+        string line = FileName + " holds " + key + " as " + KindName(stored.Kind) + " where " + KindName(wanted) + " belongs; using the default " + Show(defaultValue);
+        if (!HadWrongType && File.Exists(FullPath))
+        {
+            var aside = AtomicFile.MoveAside(FullPath);
+            line += ", and the file " + AtomicFile.Outcome(aside, FullPath) + (aside.Moved ? " to keep what it holds" : "");
+        }
+        HadWrongType = true;
+        Log.Warning(line + ".");
+        return defaultValue;
+    }
+
+    static string KindName(StoredKind kind) => kind switch
+    {
+        StoredKind.Int => "an int",
+        StoredKind.Float => "a float",
+        StoredKind.Bool => "a bool",
+        _ => "a string",
+    };
+
+    static string Show<T>(T value) => value switch
+    {
+        string s => "\"" + s + "\"",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "",
+    };
 
     public bool KeyExists(string key) => store.Contains(key);
     public void DeleteKey(string key) => store.Remove(key);
     /// <summary>Removes every key in memory; <see cref="Sync"/> then writes the empty file.</summary>
     public void Clear() => store.Clear();
 
-    /// <summary>Writes all keys to the file. A failure is logged and the keys stay in memory.</summary>
-    public void Sync()
+    /// <summary>
+    /// Writes all keys to the file; true when they reached the disk. A failure (a full disk, a
+    /// folder that refuses writes, a file-size limit) is logged, leaves the file and its backup as
+    /// they were, keeps the keys in memory and gives false, so the caller can tell the player.
+    /// </summary>
+    public bool Sync()
     {
-        try { store.Write(FullPath); }
+        try
+        {
+            store.Write(FullPath);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not write " + FileName + ": " + e.Message);
+            return false;
         }
     }
 

@@ -18,11 +18,20 @@ public sealed class ImagePass
 {
     readonly List<ImageOp> ops = new();
 
-    public ImagePass(int width, int height) { Width = Math.Max(1, width); Height = Math.Max(1, height); }
+    public ImagePass(int width, int height) => Reset(width, height);
+
+    /// <summary>Makes the pass ready for another effect's step: the backend keeps one pass for every frame.</summary>
+    public void Reset(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Drew = false;
+        ops.Clear();
+    }
 
     /// <summary>Size in pixels of the source image (and of the destination).</summary>
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     public float Aspect => Width / (float)Height;
     /// <summary>True once something was drawn; otherwise the image goes on unchanged.</summary>
     public bool Drew { get; private set; }

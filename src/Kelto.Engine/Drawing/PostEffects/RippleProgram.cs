@@ -22,12 +22,15 @@ public sealed class RippleProgram : ImageProgram
     // One mesh and height field, reused every frame (drawing runs on the main thread only).
     readonly ImageMesh mesh = new(Columns, Rows);
     readonly float[] heights = new float[(Columns + 1) * (Rows + 1)];
+    readonly Vector4[] drops = new Vector4[3];
 
     public RippleProgram() : base("ripple") { }
 
     public override void Build(Material m, ImagePass pass)
     {
-        var drops = new[] { m.GetVector("_Drop1"), m.GetVector("_Drop2"), m.GetVector("_Drop3") };
+        drops[0] = m.GetVector("_Drop1");
+        drops[1] = m.GetVector("_Drop2");
+        drops[2] = m.GetVector("_Drop3");
         var p1 = m.GetVector("_Params1");
         var p2 = m.GetVector("_Params2");
         var profile = m.GetTexture("_GradTex");

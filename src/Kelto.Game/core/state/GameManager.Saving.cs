@@ -7,18 +7,31 @@ namespace Kelto.Core;
 // Saving the current slot and keeping its summary (the title screen's slot card) up to date.
 public sealed partial class GameManager
 {
+    /// <summary>Localisation keys of the notice a failed save shows: its title and its second line.</summary>
+    public const string SaveFailedTitleKey = "_SAVE_FAILED", SaveFailedTextKey = "_SAVE_FAILED_2";
+    /// <summary>How long the failed-save notice stays up (game seconds).</summary>
+    public const float SaveFailedNoticeSeconds = 5f;
+
     /// <summary>
     /// Saves the game: the slot file first, then the saving icon, the slot summary, and one
-    /// second of game time later the settings file that holds the summary.
+    /// second of game time later the settings file that holds the summary. A slot file that could
+    /// not be written (a full disk, a folder that refuses writes) shows the not-saved notice in
+    /// place of the icon; the old file stays as it was and the next save writes every key again.
     /// </summary>
     public void SyncSaveFile()
     {
-        PCSaveManager.Instance.Save(saveFilePath);
-        // Without a camera rig (the title, tests) the game saves without the icon.
-        CameraBehavior.instance?.PlaySavingIcon(SavingIconTimeSeconds);
+        bool saved = PCSaveManager.Instance.Save(saveFilePath);
+        // Without a camera rig (the title, tests) the game saves without the icon or the notice.
+        var rig = CameraBehavior.instance;
+        if (saved) rig?.PlaySavingIcon(SavingIconTimeSeconds);
+        else rig?.ShowLeftCornerUI(null, SaveFailedTitleKey, SaveFailedTextKey, SaveFailedNoticeSeconds);
+        lastSaveFailed = !saved;
         UpdateSaveAreaAndPlaytime();
         StartRoutine(SaveAllSettingsAfter(SettingsWriteDelaySeconds));
     }
+
+    /// <summary>Whether the latest save of the slot failed to reach the disk.</summary>
+    public bool lastSaveFailed;
 
     /// <summary>Reads the slot named by <see cref="saveFilePath"/> over the saved fields.</summary>
     public void LoadSaveFile()

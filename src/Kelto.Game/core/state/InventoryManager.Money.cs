@@ -30,7 +30,7 @@ public sealed partial class InventoryManager
             Log.Warning("Inventory: a gain of " + amount + " spare parts was ignored; spending goes through SpendSpareParts.");
             return;
         }
-        newSpareParts += amount;
+        newSpareParts = SparePartsMath.Add(newSpareParts, amount);
         newSparePartsTimer = newSparePartsPauseSeconds;
         if (sumNewSpareParts != null) sumNewSpareParts.Value = "+" + newSpareParts;
         newSparePartsAnim?.SetBool(ShowParameter, true);
@@ -45,7 +45,7 @@ public sealed partial class InventoryManager
         var g = Game;
         if (g != null && newSpareParts != 0)
         {
-            g.spareParts += newSpareParts;
+            g.spareParts = SparePartsMath.Add(g.spareParts, newSpareParts);
             CountTo(g.spareParts);
         }
         newSpareParts = 0;

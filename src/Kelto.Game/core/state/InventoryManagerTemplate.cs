@@ -41,6 +41,13 @@ public static class InventoryManagerTemplate
     };
     public const int CatalogueLength = 6;
 
+    /// <summary>Whether the id names an item of the catalogue (ids without an item do not).</summary>
+    public static bool IsItem(int id)
+    {
+        foreach (var entry in Catalogue) if (entry.Id == id) return true;
+        return false;
+    }
+
     public static void Build(GameObject go)
     {
         var inventory = go.AddComponent<InventoryManager>();

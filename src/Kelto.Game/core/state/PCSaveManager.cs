@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelto.Engine;
 using Kelto.Engine.Storage;
 using KeltoAndroid;
@@ -46,22 +47,43 @@ public sealed class PCSaveManager
 
     static GameManager State => GameManager.instance ?? throw new InvalidOperationException("There is no game state to save or load.");
 
-    /// <summary>Writes every slot key from the game state, then syncs. Keys the file held that this write does not touch stay.</summary>
-    public void Save(string filePath)
+    /// <summary>
+    /// Writes every slot key from the game state, then syncs; false when the file could not be
+    /// written (the old file is then unchanged). Keys the file held that this write does not touch
+    /// stay, except entries of the record arrays past their length, which the game never reads.
+    /// A state that writes no files counts as saved.
+    /// </summary>
+    public bool Save(string filePath)
     {
-        if (!Writes("the slot " + filePath)) return;
+        if (!Writes("the slot " + filePath)) return true;
         var f = Open(filePath, "Saved to path: " + filePath);
         WalkSlot(new Saver(f), State);
-        f.Sync();
+        return f.Sync();
     }
 
-    /// <summary>Reads every slot key into the game state; a missing key gives the field its default.</summary>
+    /// <summary>
+    /// Reads every slot key into the game state; a missing key gives the field its default. Values
+    /// outside the game's ranges are held to them as they are read (<see cref="CheckSlot"/>).
+    /// </summary>
     public void Load(string filePath)
     {
         var g = State;
         WalkSlot(new Loader(Open(filePath, "Load from path: " + filePath)), g);
         g.currentArea = AreaIndexOrZero(g, g.currentArea, "The slot's current area");
-        g.maxHealth = StoredValueChecks.MaxHealth(filePath, "maxHealth", g.maxHealth);
+        CheckSlot(filePath, g);
+    }
+
+    /// <summary>The slot's values outside what the game works with, clamped or reset as they are read.</summary>
+    static void CheckSlot(string file, GameManager g)
+    {
+        g.maxHealth = StoredValueChecks.MaxHealth(file, "maxHealth", g.maxHealth);
+        g.spareParts = StoredValueChecks.NotNegative(file, "spareParts", g.spareParts);
+        g.bankSpareParts = StoredValueChecks.NotNegative(file, "bankSpareParts", g.bankSpareParts);
+        g.numberOfDeaths = StoredValueChecks.NotNegative(file, "numberOfDeaths", g.numberOfDeaths);
+        g.timePlayed = StoredValueChecks.PlayTime(file, "timePlayed", g.timePlayed);
+        for (int i = 0; i < g.itemSlots.Length; i++) StoredValueChecks.ItemSlot(file, i, ref g.itemSlots[i]);
+        for (int i = 0; i < g.chipSlot.Length; i++)
+            g.chipSlot[i].chipEquippedIdentifier = StoredValueChecks.ChipIdentifier(file, "chipSlotChipEquipped" + i, g.chipSlot[i].chipEquippedIdentifier, g);
     }
 
     /// <summary>Removes every key of the file and syncs, so a later read finds none.</summary>
@@ -73,12 +95,13 @@ public sealed class PCSaveManager
         f.Sync();
     }
 
-    public void SaveSettings()
+    /// <summary>Writes the settings file; false when it could not be written (the old file is then unchanged).</summary>
+    public bool SaveSettings()
     {
-        if (!Writes("the settings")) return;
+        if (!Writes("the settings")) return true;
         var f = Open(SettingsFile, "Save player settings");
         WalkSettings(new Saver(f), State);
-        f.Sync();
+        return f.Sync();
     }
 
     public void LoadSettings()
@@ -102,6 +125,11 @@ public sealed class PCSaveManager
         g.save1MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save1MaxHealth", g.save1MaxHealth);
         g.save2MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save2MaxHealth", g.save2MaxHealth);
         g.save3MaxHealth = StoredValueChecks.SummaryMaxHealth(SettingsFile, "save3MaxHealth", g.save3MaxHealth);
+        g.save1Playtime = StoredValueChecks.PlayTime(SettingsFile, "save1Playtime", g.save1Playtime);
+        g.save2Playtime = StoredValueChecks.PlayTime(SettingsFile, "save2Playtime", g.save2Playtime);
+        g.save3Playtime = StoredValueChecks.PlayTime(SettingsFile, "save3Playtime", g.save3Playtime);
+        g.deadzone = StoredValueChecks.DeadZone(SettingsFile, "joystickDeadzone", g.deadzone);
+        g.language = StoredValueChecks.Language(SettingsFile, "language", g.language, Platform.IsPhone ? DefaultPhoneLanguage : DefaultLanguage);
     }
 
     /// <summary>Reads the two speedrun keys and writes them back, so after the first start the file always holds both.</summary>
@@ -196,13 +224,16 @@ public sealed class PCSaveManager
         // Stored games keep the fast-cooldown chip under this name.
         k.Bool("g_FastCooldown", ref g.b_FastCooldown);
 
+        k.Entries(g.chip.Length, "chipCollected", "chipEquipped");
         for (int i = 0; i < g.chip.Length; i++)
         {
             k.Bool("chipCollected" + i, ref g.chip[i].collected);
             k.Bool("chipEquipped" + i, ref g.chip[i].equipped);
         }
+        k.Entries(g.chipSlot.Length, "chipSlotCollect", "chipSlotChipEquipped");
         for (int i = FirstSavedChipSlot; i < g.chipSlot.Length; i++) k.Bool("chipSlotCollect" + i, ref g.chipSlot[i].collected);
         for (int i = 0; i < g.chipSlot.Length; i++) k.String("chipSlotChipEquipped" + i, ref g.chipSlot[i].chipEquippedIdentifier);
+        k.Entries(g.bosses.Length, "bosses");
         for (int i = 0; i < g.bosses.Length; i++) k.Bool("bosses" + i, ref g.bosses[i].defeated);
 
         k.Bool("introPlayed", ref g.introPlayed);
@@ -211,7 +242,9 @@ public sealed class PCSaveManager
         k.Bool("passedEngineDoor", ref g.passedEngineDoor);
         k.Bool("openedVault", ref g.openedVault);
         k.Bool("trainUnlocked", ref g.trainUnlocked);
+        k.Entries(g.trainStations.Length, "trainStation");
         for (int i = 0; i < g.trainStations.Length; i++) k.Bool("trainStation" + i, ref g.trainStations[i].unlockedStation);
+        k.Entries(g.nPC.Length, "nPC");
         for (int i = 0; i < g.nPC.Length; i++) k.Bool("nPC" + i, ref g.nPC[i].interactedWith);
         k.Bool("quaternQuestComplete", ref g.quaternQuestComplete);
         k.Bool("melodyQuestComplete", ref g.melodyQuestComplete);
@@ -219,15 +252,22 @@ public sealed class PCSaveManager
         k.Bool("bohQuestComplete", ref g.bohQuestComplete);
         k.Float("bohQuestCompleteTime", ref g.bohQuestCompleteTime);
         k.Bool("luneFirstEncounter", ref g.luneFirstEncounter);
+        k.Entries(g.keltos.Length, "keltos");
         for (int i = 0; i < g.keltos.Length; i++) k.Bool("keltos" + i, ref g.keltos[i].readKeltoPoem);
+        k.Entries(g.powerCells.Length, "powercells");
         for (int i = 0; i < g.powerCells.Length; i++) k.Bool("powercells" + i, ref g.powerCells[i].collected);
         k.Bool("firstEncounterWithQuatern", ref g.firstEncounterWithQuatern);
         k.Int("lastPowercellCount", ref g.lastPowercellCount, DefaultLastPowercellCount);
+        k.Entries(g.areas.Length, "areas");
         for (int i = 0; i < g.areas.Length; i++) k.Bool("areas" + i, ref g.areas[i].visited);
         k.Int("currentArea", ref g.currentArea);
+        k.Entries(g.doors.Length, "doors");
         for (int i = 0; i < g.doors.Length; i++) k.Bool("doors" + i, ref g.doors[i].opened);
+        k.Entries(g.bombableTiles.Length, "bombableTiles");
         for (int i = 0; i < g.bombableTiles.Length; i++) k.Bool("bombableTiles" + i, ref g.bombableTiles[i].bombed);
+        k.Entries(g.moneyPiles.Length, "moneyPiles");
         for (int i = 0; i < g.moneyPiles.Length; i++) k.Bool("moneyPiles" + i, ref g.moneyPiles[i].collected);
+        k.Entries(g.moneyMagnets.Length, "moneyMagnetsTimeStamp", "moneyMagnetsScene", "moneyMagnetsWorldPosX", "moneyMagnetsWorldPosY", "moneyMagnetsMoneyHeld");
         for (int i = 0; i < g.moneyMagnets.Length; i++)
         {
             ref var m = ref g.moneyMagnets[i];
@@ -237,7 +277,9 @@ public sealed class PCSaveManager
             k.Float("moneyMagnetsWorldPosY" + i, ref m.worldPosition.Y);
             k.Int("moneyMagnetsMoneyHeld" + i, ref m.moneyHeld);
         }
+        k.Entries(g.worldObjects.Length, "worldObjects");
         for (int i = 0; i < g.worldObjects.Length; i++) k.Bool("worldObjects" + i, ref g.worldObjects[i].collected);
+        k.Entries(g.itemSlots.Length, "itemSlot", "itemIDinSlot", "itemQuantityinSlot");
         for (int i = 0; i < g.itemSlots.Length; i++)
         {
             ref var s = ref g.itemSlots[i];
@@ -245,12 +287,15 @@ public sealed class PCSaveManager
             k.Int("itemIDinSlot" + i, ref s.itemID);
             k.Int("itemQuantityinSlot" + i, ref s.quantity);
         }
+        k.Entries(g.mapTiles.Length, "mapTiles");
         for (int i = 0; i < g.mapTiles.Length; i++) k.Bool("mapTiles" + i, ref g.mapTiles[i].explored);
+        k.Entries(g.disruptors.Length, "disruptors", "disruptorsAnimationViewed");
         for (int i = 0; i < g.disruptors.Length; i++)
         {
             k.Bool("disruptors" + i, ref g.disruptors[i].destroyed);
             k.Bool("disruptorsAnimationViewed" + i, ref g.disruptors[i].animationViewed);
         }
+        k.Entries(g.mapHelpers.Length, "mapHelpersVisited", "mapHelpersCompleted");
         for (int i = 0; i < g.mapHelpers.Length; i++)
         {
             k.Bool("mapHelpersVisited" + i, ref g.mapHelpers[i].visited);
@@ -263,6 +308,7 @@ public sealed class PCSaveManager
         k.Bool("showVendors", ref g.showVendors);
         k.Bool("showTrainStations", ref g.showTrainStations);
         k.Int("numberOfDeaths", ref g.numberOfDeaths);
+        k.Entries(g.corruptPickups.Length, "corruptPickupTimeStamp", "corruptPickupCollected", "corruptPickupLocationKnown");
         for (int i = 0; i < g.corruptPickups.Length; i++)
         {
             ref var p = ref g.corruptPickups[i];
@@ -324,10 +370,12 @@ public sealed class PCSaveManager
         k.String("mouseUiControls", ref g.uiMouseMap);
         k.String("joystickDefaultControls", ref g.defaultJoystickMap);
         k.String("joystickUiControls", ref g.uiJoystickMap);
+        k.Entries(g.statuesInteractedWith.Length, "statuesInteractedWith");
         for (int i = 0; i < g.statuesInteractedWith.Length; i++) k.Bool("statuesInteractedWith" + i, ref g.statuesInteractedWith[i]);
         k.Int("enemiesKilled", ref g.enemiesKilled);
         k.Int("waterDrops", ref g.waterDrops);
         k.Float("joystickDeadzone", ref g.deadzone);
+        k.Entries(g.achievements.Length, "achievement");
         for (int i = 0; i < g.achievements.Length; i++) k.Bool("achievement" + i, ref g.achievements[i].completed);
         k.Float("save1ExtraCompletion", ref g.save1ExtraCompletion);
         k.Float("save2ExtraCompletion", ref g.save2ExtraCompletion);
@@ -336,11 +384,33 @@ public sealed class PCSaveManager
         k.Bool("rumble", ref g.rumble);
     }
 
+    /// <summary>The file's keys prefix + decimal index whose index is at or past the array's length.</summary>
+    static List<string> ExtraEntries(SaveFile file, int length, string[] prefixes)
+    {
+        var found = new List<string>();
+        foreach (var key in file.Keys)
+        {
+            foreach (var prefix in prefixes)
+            {
+                if (key.Length <= prefix.Length || !key.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                var digits = key.AsSpan(prefix.Length);
+                if (digits.ContainsAnyExceptInRange('0', '9')) continue;
+                // An index too long for a number is past any length.
+                if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= length) found.Add(key);
+                break;
+            }
+        }
+        return found;
+    }
+
     // ---- one walk, two directions -------------------------------------------------------------
 
     /// <summary>Visits each key with its field: saving copies the field into the file, loading the file (or the default) into the field.</summary>
     abstract class KeyWalker
     {
+        /// <summary>Names the keys prefix + index of a record array, whose indices run below <paramref name="length"/>.</summary>
+        public virtual void Entries(int length, params string[] prefixes) { }
+
         public abstract void Int(string key, ref int field, int defaultValue = 0);
         public abstract void Float(string key, ref float field, float defaultValue = 0f);
         public abstract void Bool(string key, ref bool field, bool defaultValue = false);
@@ -349,6 +419,12 @@ public sealed class PCSaveManager
 
     sealed class Saver(SaveFile file) : KeyWalker
     {
+        /// <summary>Entries past an array's length (a longer array of another build, a hand edit) are left out of the file.</summary>
+        public override void Entries(int length, params string[] prefixes)
+        {
+            foreach (var key in ExtraEntries(file, length, prefixes)) file.DeleteKey(key);
+        }
+
         public override void Int(string key, ref int field, int defaultValue = 0) => file.Save(key, field);
         public override void Float(string key, ref float field, float defaultValue = 0f) => file.Save(key, field);
         public override void Bool(string key, ref bool field, bool defaultValue = false) => file.Save(key, field);
@@ -357,6 +433,15 @@ public sealed class PCSaveManager
 
     sealed class Loader(SaveFile file) : KeyWalker
     {
+        public override void Entries(int length, params string[] prefixes)
+        {
+            var keys = ExtraEntries(file, length, prefixes);
+            if (keys.Count == 0) return;
+            Log.Warning(file.FileName + " holds " + keys.Count + (keys.Count == 1 ? " entry" : " entries") + " of " + string.Join(", ", prefixes)
+                + " past the " + length + " the game has (" + string.Join(", ", keys.Take(5)) + (keys.Count > 5 ? ", …" : "")
+                + "); they are not read, and the next save leaves them out.");
+        }
+
         public override void Int(string key, ref int field, int defaultValue = 0) => field = file.Load(key, defaultValue);
         public override void Float(string key, ref float field, float defaultValue = 0f) => field = file.Load(key, defaultValue);
         public override void Bool(string key, ref bool field, bool defaultValue = false) => field = file.Load(key, defaultValue);

@@ -52,6 +52,76 @@ public static class StoredValueChecks
         return defaultValue;
     }
 
+    /// <summary>A count that cannot be below 0 (spare parts, the bank, deaths): a negative one gives 0.</summary>
+    public static int NotNegative(string file, string key, int value)
+    {
+        if (value >= 0) return value;
+        Refused(file, key, value.ToString(CultureInfo.InvariantCulture), "below 0", "0");
+        return 0;
+    }
+
+    /// <summary>Seconds of play: not a number, infinite or negative gives 0.</summary>
+    public static float PlayTime(string file, string key, float value)
+    {
+        if (float.IsFinite(value) && value >= 0f) return value;
+        Refused(file, key, Show(value), "not a time of play", "0");
+        return 0f;
+    }
+
+    /// <summary>
+    /// The stick's dead zone, 0 (never set: the least is used) up to the slider's greatest; not a
+    /// number gives 0.
+    /// </summary>
+    public static float DeadZone(string file, string key, float value) => Clamp(file, key, value, 0f, Kelto.UI.MainMenuManager.MaxDeadzone, 0f);
+
+    /// <summary>One of the game's six language names; any other gives the default.</summary>
+    public static string Language(string file, string key, string value, string defaultValue)
+    {
+        if (GameManager.LanguageCode(value) != null) return value;
+        Refused(file, key, "\"" + value + "\"", "not a language of the game", "\"" + defaultValue + "\"");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// An item slot: a full slot must hold an item of the catalogue (an unknown one empties the
+    /// slot), and an item held is held at least once; an empty slot holds item 0, none of it.
+    /// </summary>
+    public static void ItemSlot(string file, int index, ref GameManager.ItemSlot slot)
+    {
+        string at = index.ToString(CultureInfo.InvariantCulture);
+        if (slot.isFull && !InventoryManagerTemplate.IsItem(slot.itemID))
+        {
+            Refused(file, "itemIDinSlot" + at, slot.itemID.ToString(CultureInfo.InvariantCulture), "an item the game does not have", "an empty slot");
+            slot.isFull = false;
+            slot.itemID = 0;
+            slot.quantity = 0;
+            return;
+        }
+        if (slot.isFull && slot.quantity < 1)
+        {
+            Refused(file, "itemQuantityinSlot" + at, slot.quantity.ToString(CultureInfo.InvariantCulture), "below 1 in a full slot", "1");
+            slot.quantity = 1;
+        }
+        if (!slot.isFull && slot.quantity < 0)
+        {
+            Refused(file, "itemQuantityinSlot" + at, slot.quantity.ToString(CultureInfo.InvariantCulture), "below 0", "0");
+            slot.quantity = 0;
+        }
+        if (!slot.isFull && slot.itemID != 0 && !InventoryManagerTemplate.IsItem(slot.itemID))
+        {
+            Refused(file, "itemIDinSlot" + at, slot.itemID.ToString(CultureInfo.InvariantCulture), "an item the game does not have", "0");
+            slot.itemID = 0;
+        }
+    }
+
+    /// <summary>The chip a socket holds: none ("") or the identifier of one of the game's chips; another gives none.</summary>
+    public static string ChipIdentifier(string file, string key, string value, GameManager g)
+    {
+        if (string.IsNullOrEmpty(value) || g.getChipNumber(value) >= 0) return value ?? "";
+        Refused(file, key, "\"" + value + "\"", "not a chip of the game", "no chip");
+        return "";
+    }
+
     public static float Clamp(string file, string key, float value, float min, float max, float defaultValue)
     {
         float good = float.IsNaN(value) ? defaultValue : Math.Clamp(value, min, max);

@@ -194,12 +194,14 @@ public sealed partial class BankDeposit : Behaviour, ICursor, IDamageable
         noButton?.SetActive(false);
         SoundManager.instance?.PlayOneShot(TransferSound);
         InventoryManager.instance?.CompleteLerpSpareParts();
+        // The bank takes what it can still count; anything past that stays in the purse.
+        int moved = SparePartsMath.Room(g.bankSpareParts, g.spareParts);
         initialBankAmount = currentBankAmount = g.bankSpareParts;
-        desiredBankAmount = (float)g.spareParts + g.bankSpareParts;
+        desiredBankAmount = (float)g.bankSpareParts + moved;
         initialCarryAmount = currentCarryAmount = g.spareParts;
-        desiredCarryAmount = 0f;
-        g.bankSpareParts += g.spareParts;
-        g.spareParts = 0;
+        desiredCarryAmount = g.spareParts - moved;
+        g.bankSpareParts += moved;
+        g.spareParts -= moved;
         InventoryManager.instance?.UpdateSparePartsCounter();
         isTransfering = true;
         StartRoutine(CloseRoutine(true));

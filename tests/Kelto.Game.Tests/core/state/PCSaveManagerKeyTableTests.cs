@@ -18,16 +18,22 @@ public static class SaveKeyTable
     }
     /// <summary>Keys prefix + index for each entry of an array, from <paramref name="From"/>.</summary>
     public sealed record PerEntry(Func<GameManager, int> Length, int From, params EntryKey[] Keys) : Row;
-    public sealed record EntryKey(string Prefix, Type Type, Func<GameManager, int, object> Get, Action<GameManager, int, object> Set);
+    /// <summary>One key of an array entry; <paramref name="Value"/> gives the test value of entry i where only some values are in range.</summary>
+    public sealed record EntryKey(string Prefix, Type Type, Func<GameManager, int, object> Get, Action<GameManager, int, object> Set, Func<int, object>? Value = null);
 
     static EntryKey B(string prefix, Func<GameManager, int, bool> get, Action<GameManager, int, bool> set) =>
         new(prefix, typeof(bool), (g, i) => get(g, i), (g, i, v) => set(g, i, (bool)v));
-    static EntryKey I(string prefix, Func<GameManager, int, int> get, Action<GameManager, int, int> set) =>
-        new(prefix, typeof(int), (g, i) => get(g, i), (g, i, v) => set(g, i, (int)v));
+    static EntryKey I(string prefix, Func<GameManager, int, int> get, Action<GameManager, int, int> set, Func<int, object>? value = null) =>
+        new(prefix, typeof(int), (g, i) => get(g, i), (g, i, v) => set(g, i, (int)v), value);
     static EntryKey F(string prefix, Func<GameManager, int, float> get, Action<GameManager, int, float> set) =>
         new(prefix, typeof(float), (g, i) => get(g, i), (g, i, v) => set(g, i, (float)v));
-    static EntryKey S(string prefix, Func<GameManager, int, string> get, Action<GameManager, int, string> set) =>
-        new(prefix, typeof(string), (g, i) => get(g, i), (g, i, v) => set(g, i, (string)v));
+    static EntryKey S(string prefix, Func<GameManager, int, string> get, Action<GameManager, int, string> set, Func<int, object>? value = null) =>
+        new(prefix, typeof(string), (g, i) => get(g, i), (g, i, v) => set(g, i, (string)v), value);
+
+    // Values checked on load: a socket holds one of the game's chips, a slot one of its items.
+    static readonly int[] ItemIds = { 0, 2, 3, 4, 5 };
+    static object ChipOf(int i) => GameManager.ChipFlagNames[i % GameManager.ChipFlagNames.Length];
+    static object ItemOf(int i) => ItemIds[i % ItemIds.Length];
 
     static IEnumerable<Row> Bools(params string[] keys) => keys.Select(k => new Scalar(k, false));
     static IEnumerable<Row> Ints(params string[] keys) => keys.Select(k => new Scalar(k, 0));
@@ -49,7 +55,7 @@ public static class SaveKeyTable
          B("chipCollected", (g, i) => g.chip[i].collected, (g, i, v) => g.chip[i].collected = v),
          B("chipEquipped", (g, i) => g.chip[i].equipped, (g, i, v) => g.chip[i].equipped = v)))
      .Append(new PerEntry(g => g.chipSlot.Length, 3, B("chipSlotCollect", (g, i) => g.chipSlot[i].collected, (g, i, v) => g.chipSlot[i].collected = v)))
-     .Append(new PerEntry(g => g.chipSlot.Length, 0, S("chipSlotChipEquipped", (g, i) => g.chipSlot[i].chipEquippedIdentifier, (g, i, v) => g.chipSlot[i].chipEquippedIdentifier = v)))
+     .Append(new PerEntry(g => g.chipSlot.Length, 0, S("chipSlotChipEquipped", (g, i) => g.chipSlot[i].chipEquippedIdentifier, (g, i, v) => g.chipSlot[i].chipEquippedIdentifier = v, ChipOf)))
      .Append(new PerEntry(g => g.bosses.Length, 0, B("bosses", (g, i) => g.bosses[i].defeated, (g, i, v) => g.bosses[i].defeated = v)))
      .Concat(Bools("introPlayed", "verseSceneAfterVirusPlayed"))
      .Concat(Ints("savedChildren"))
@@ -77,7 +83,7 @@ public static class SaveKeyTable
      .Append(new PerEntry(g => g.worldObjects.Length, 0, B("worldObjects", (g, i) => g.worldObjects[i].collected, (g, i, v) => g.worldObjects[i].collected = v)))
      .Append(new PerEntry(g => g.itemSlots.Length, 0,
          B("itemSlot", (g, i) => g.itemSlots[i].isFull, (g, i, v) => g.itemSlots[i].isFull = v),
-         I("itemIDinSlot", (g, i) => g.itemSlots[i].itemID, (g, i, v) => g.itemSlots[i].itemID = v),
+         I("itemIDinSlot", (g, i) => g.itemSlots[i].itemID, (g, i, v) => g.itemSlots[i].itemID = v, ItemOf),
          I("itemQuantityinSlot", (g, i) => g.itemSlots[i].quantity, (g, i, v) => g.itemSlots[i].quantity = v)))
      .Append(new PerEntry(g => g.mapTiles.Length, 0, B("mapTiles", (g, i) => g.mapTiles[i].explored, (g, i, v) => g.mapTiles[i].explored = v)))
      .Append(new PerEntry(g => g.disruptors.Length, 0,
@@ -100,7 +106,7 @@ public static class SaveKeyTable
 
     public static readonly Row[] Settings = new Row[]
     {
-        new Scalar("language", "English"), new Scalar("overrideSteamLanguage", false),
+        new Scalar("language", "English", Value: "Japanese"), new Scalar("overrideSteamLanguage", false),
         new Scalar("save1Area", 0, Value: 11), new Scalar("save2Area", 0, Value: 12), new Scalar("save3Area", 0, Value: 13),
     }
      .Concat(new[] { "save1Playtime", "save2Playtime", "save3Playtime", "save1Completion", "save2Completion", "save3Completion" }.Select(k => new Scalar(k, 0f)))
@@ -115,7 +121,7 @@ public static class SaveKeyTable
      .Append(new Scalar("joystickDefaultControls", "", "defaultJoystickMap")).Append(new Scalar("joystickUiControls", "", "uiJoystickMap"))
      .Append(new PerEntry(g => g.statuesInteractedWith.Length, 0, B("statuesInteractedWith", (g, i) => g.statuesInteractedWith[i], (g, i, v) => g.statuesInteractedWith[i] = v)))
      .Concat(Ints("enemiesKilled", "waterDrops"))
-     .Append(new Scalar("joystickDeadzone", 0f, "deadzone"))
+     .Append(new Scalar("joystickDeadzone", 0f, "deadzone", Value: 0.5f))
      .Append(new PerEntry(g => g.achievements.Length, 0, B("achievement", (g, i) => g.achievements[i].completed, (g, i, v) => g.achievements[i].completed = v)))
      .Concat(new[] { "save1ExtraCompletion", "save2ExtraCompletion", "save3ExtraCompletion" }.Select(k => new Scalar(k, 0f)))
      .Append(new Scalar("rumble", false))
@@ -150,7 +156,7 @@ public static class SaveKeyTable
             if (row is Scalar s) { s.Info.SetValue(g, s.Value ?? TestValue(s.Info.FieldType, n, 0, s.Default)); continue; }
             var e = (PerEntry)row;
             for (int i = e.From; i < e.Length(g); i++)
-                for (int k = 0; k < e.Keys.Length; k++) e.Keys[k].Set(g, i, TestValue(e.Keys[k].Type, n, i * 7 + k, null));
+                for (int k = 0; k < e.Keys.Length; k++) e.Keys[k].Set(g, i, e.Keys[k].Value?.Invoke(i) ?? TestValue(e.Keys[k].Type, n, i * 7 + k, null));
         }
     }
 
@@ -171,7 +177,7 @@ public static class SaveKeyTable
                 for (int k = 0; k < e.Keys.Length; k++)
                 {
                     var key = e.Keys[k];
-                    object expected = defaults ? DefaultOf(key.Type) : TestValue(key.Type, n, i * 7 + k, null);
+                    object expected = defaults ? DefaultOf(key.Type) : key.Value?.Invoke(i) ?? TestValue(key.Type, n, i * 7 + k, null);
                     yield return (key.Prefix + i, expected, key.Get(g, i));
                 }
         }

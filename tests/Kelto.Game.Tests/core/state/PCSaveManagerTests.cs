@@ -137,24 +137,33 @@ public class PCSaveManagerTests
     }
 
     [Fact]
-    public void ArraysOfAnotherLengthThanTheFileReadWhatTheyCanAndLeaveTheRestAlone()
+    public void ArraysOfAnotherLengthThanTheFileReadWhatTheyCanAndEntriesPastTheEndAreLoggedAndNotSavedAgain()
     {
         using var kit = new GameStateKit();
         var g = kit.StartRun();
         var file = new SaveFile("001.kelto");
         file.Save("doors12", true);
         file.Save("doors0", true);
-        file.Save("doors200", true); // beyond the state's 78 doors
+        file.Save("doors200", true);               // beyond the state's 78 doors
+        file.Save("doors99999999999", true);       // an index too long for a number
+        file.Save("itemQuantityinSlot40", 3);      // beyond the item slots
+        file.Save("doorsX", true);                 // not an entry: left alone
         file.Sync();
 
+        using var log = Log.Capture();
         PCSaveManager.Instance.Load("001.kelto");
         Assert.True(g.doors[12].opened);
         Assert.True(g.doors[0].opened);
         Assert.False(g.doors[77].opened);
+        Assert.Equal(1, log.Count("001.kelto holds 2 entries of doors past the 78 the game has (doors200, doors99999999999)"));
+        Assert.Equal(1, log.Count("entry of itemSlot, itemIDinSlot, itemQuantityinSlot past the"));
 
         PCSaveManager.Instance.Save("001.kelto");
         var after = new SaveFile("001.kelto");
-        Assert.True(after.Load("doors200", false));
+        Assert.DoesNotContain("doors200", after.Keys);
+        Assert.DoesNotContain("doors99999999999", after.Keys);
+        Assert.DoesNotContain("itemQuantityinSlot40", after.Keys);
+        Assert.Contains("doorsX", after.Keys);
         Assert.Contains("doors12", after.Keys);
         Assert.DoesNotContain("doors012", after.Keys);
     }

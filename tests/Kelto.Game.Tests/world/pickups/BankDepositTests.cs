@@ -75,6 +75,19 @@ public class BankDepositTests
     }
 
     [Fact]
+    public void ABankNearlyFullTakesWhatItCanCountAndThePurseKeepsTheRest()
+    {
+        var (room, bank) = AtThePerch();
+        room.Purse(50, int.MaxValue - 20);
+        Whistle(room);
+        bank.TransferSpareParts();
+        Assert.Equal((30, int.MaxValue), (room.Game.spareParts, room.Game.bankSpareParts));
+        room.Seconds(1.2f);
+        Assert.Equal("30", bank.carryingSPText!.Value);
+        Assert.Equal((30, int.MaxValue), (room.Game.spareParts, room.Game.bankSpareParts));
+    }
+
+    [Fact]
     public void ASaveWhileTheCountersRunHoldsTheFinalTotals()
     {
         var (room, bank) = AtThePerch();
