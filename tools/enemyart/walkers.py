@@ -367,6 +367,8 @@ def hurt_states(pairs):
     return states, moves
 
 
+# A trigger asking for the state already showing is used up there (an own-state transition), so
+# it cannot linger and cut a later prepare clip short.
 def controller(file, name, params, clips, entry, states, moves, hurt_from):
     hs, hm = hurt_states(hurt_from)
     c = {"name": name, "parameters": params + [trig("hurt")], "clips": clips, "entry": entry,
@@ -384,7 +386,7 @@ controller("tank", "TYTank", [trig("enraged"), trig("shoot"), trig("patrol"), tr
             clip("hurt", "tank_hurt", 12, False)],
            "idle", [state("walk"), state("idle"), state("prepare"), state("charge"), state("shoot")],
            [go("any", "prepare", "enraged"), go("prepare", "charge", exit_time=1), go("any", "shoot", "shoot"),
-            go("any", "walk", "patrol"), go("any", "idle", "idle")],
+            go("any", "walk", "patrol"), go("any", "idle", "idle"), go("walk", "walk", "patrol"), go("idle", "idle", "idle")],
            ["walk", "idle", "charge"])
 
 controller("tank-shell", "TankShell", [], [clip("fly", "tank_shell", 12, True)], "fly", [state("fly")], [], [])
@@ -393,7 +395,7 @@ controller("lawn-mower", "LawnMower", [trig("enraged"), trig("patrol")],
            [clip("walk", "mower_walk", 10, True), clip("prepare", "mower_prepare", 10, False, [(0.45, "PrepareAnimationPlayed")]),
             clip("charge", "mower_charge", 16, True), clip("hurt", "mower_hurt", 12, False)],
            "walk", [state("walk"), state("prepare"), state("charge")],
-           [go("any", "prepare", "enraged"), go("prepare", "charge", exit_time=1), go("any", "walk", "patrol")],
+           [go("any", "prepare", "enraged"), go("prepare", "charge", exit_time=1), go("any", "walk", "patrol"), go("walk", "walk", "patrol")],
            ["walk", "charge"])
 
 controller("big-crawler", "BigCrawler", [boolean("chase"), boolean("patrol")],
