@@ -181,9 +181,9 @@ public class MowerTurnTests
         // The next charge, toward the hero, ends at the wall, its first obstacle.
         mower.boxOffset = Vector2.Zero;
         mower.boxSize = WalkerRig.Everywhere;
-        Assert.True(rig.RunUntil(() => mower.state == LawnMower.State.Enraged, 1f)));
+        Assert.True(rig.RunUntil(() => mower.state == LawnMower.State.Enraged, 1f));
         mower.boxOffset = WalkerRig.Far;
-        Assert.True(rig.RunUntil(() => mower.direction == -1, 5f)));
+        Assert.True(rig.RunUntil(() => mower.direction == -1, 5f));
         Assert.True(mower.Transform.Position2D.X > 4f);
         Assert.Equal(0, mower.flips);
         rig.Seconds(0.3f);
