@@ -267,3 +267,39 @@ public class WalkerPlacementTests
         Assert.Equal(5, walkers.Select(w => w.GetComponent<EnemyHealth>()!.ID).Distinct().Count());
     }
 }
+
+public class WalkerLoopTests
+{
+    static IEnumerable<Kelto.Engine.Audio.EventInstance> Loops(Behaviour walker) => walker switch
+    {
+        TYTank t => new[] { t.idleEvent, t.chaseEvent },
+        LawnMower m => new[] { m.idleEvent, m.chaseEvent },
+        BigCrawler c => new[] { c.idleEvent, c.chaseEvent },
+        GarbageCompacter g => new[] { g.idleLoop, g.chasingLoop },
+        _ => Array.Empty<Kelto.Engine.Audio.EventInstance>(),
+    };
+
+    [Theory]
+    [InlineData("TYTank")]
+    [InlineData("LawnMower")]
+    [InlineData("BigCrawler")]
+    [InlineData("GarbageCompacter")]
+    public void AKilledWalkerFallsSilent(string name)
+    {
+        Action<GameObject> build = name switch
+        {
+            "TYTank" => WalkerTemplates.BuildTank,
+            "LawnMower" => WalkerTemplates.BuildMower,
+            "BigCrawler" => WalkerTemplates.BuildCrawler,
+            _ => WalkerTemplates.BuildCompacter,
+        };
+        var rig = new WalkerRig(build, 0f, 1);
+        var walker = rig.Walker.GetComponents<Behaviour>().First(b => b is not EnemyHealth);
+        Assert.Contains(Loops(walker), l => l.GetPlaybackState() == Kelto.Engine.Audio.PlaybackState.Playing);
+
+        rig.Health.TakeNonSwordDamage(100, 0, Vector2.Zero);
+        rig.Step();
+        Assert.False(rig.Walker.ActiveSelf);
+        Assert.All(Loops(walker), l => Assert.NotEqual(Kelto.Engine.Audio.PlaybackState.Playing, l.GetPlaybackState()));
+    }
+}
