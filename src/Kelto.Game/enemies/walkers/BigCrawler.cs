@@ -120,8 +120,11 @@ public sealed class BigCrawler : Behaviour
         canDetectPlayer = true;
     }
 
-    /// <summary>Animation event: ready to charge.</summary>
-    public void PrepareAnimationPlayed() => prepareAnimationPlayed = true;
+    /// <summary>Animation event: ready to charge; ignored once the chase has already ended at an obstacle, so the next chase still waits for its wind-up.</summary>
+    public void PrepareAnimationPlayed()
+    {
+        if (state == State.Chasing) prepareAnimationPlayed = true;
+    }
 
     public void FlipX()
     {

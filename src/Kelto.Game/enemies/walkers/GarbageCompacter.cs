@@ -120,9 +120,14 @@ public sealed class GarbageCompacter : Behaviour
     /// <summary>Delayed call: the rest after a charge is over.</summary>
     public void SwitchToPatrol() => state = State.Patrolling;
 
-    /// <summary>Animation event: wound up; the charge may move and the grinding starts (once a charge).</summary>
+    /// <summary>
+    /// Animation event: wound up; the charge may move and the grinding starts (once a charge). A
+    /// charge that already ended at an obstacle while it wound up ignores it: the grinding would run
+    /// on through the patrol and the next charge would set off without winding up.
+    /// </summary>
     public void PrepareAnimationPlayed()
     {
+        if (state != State.Chasing) return;
         prepareAnimationPlayed = true;
         PlayChasingLoop();
     }

@@ -135,9 +135,10 @@ public sealed class LawnMower : Behaviour
         state = State.Patrolling;
     }
 
-    /// <summary>Animation event: revved up; the charge may move and the steam starts.</summary>
+    /// <summary>Animation event: revved up; the charge may move and the steam starts. Ignored once the charge is over, so no steam blows through the patrol.</summary>
     public void PrepareAnimationPlayed()
     {
+        if (state != State.Enraged) return;
         prepareAnimationPlayed = true;
         foreach (var steam in steamParticles) steam?.Play();
     }

@@ -303,3 +303,35 @@ public class WalkerLoopTests
         Assert.All(Loops(walker), l => Assert.NotEqual(Kelto.Engine.Audio.PlaybackState.Playing, l.GetPlaybackState()));
     }
 }
+
+public class CompacterTests
+{
+    [Fact]
+    public void ACompacterWhoseChargeEndsWhileItWindsUpStaysQuietAndWindsUpAgainNextTime()
+    {
+        // Facing the wall at x = 6 with the hero beyond it: the charge meets the wall at once.
+        var rig = new WalkerRig(WalkerTemplates.BuildCompacter, 5.05f, 1, go => go.GetComponent<GarbageCompacter>()!.boxSize = WalkerRig.Everywhere);
+        var compacter = rig.Get<GarbageCompacter>();
+        Assert.True(rig.RunUntil(() => compacter.state == GarbageCompacter.State.DoNothing, 1f));
+        compacter.boxOffset = WalkerRig.Far;
+        rig.Seconds(0.8f);                                // the wind-up clip has run out meanwhile
+
+        Assert.False(compacter.prepareAnimationPlayed);
+        Assert.NotEqual(Kelto.Engine.Audio.PlaybackState.Playing, compacter.chasingLoop.GetPlaybackState());
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Playing, compacter.idleLoop.GetPlaybackState());
+    }
+
+    [Fact]
+    public void CallingThePrepareEventTwiceStartsTheGrindingOnce()
+    {
+        var rig = new WalkerRig(WalkerTemplates.BuildCompacter, 0f, 1, go => go.GetComponent<GarbageCompacter>()!.boxOffset = WalkerRig.Far);
+        var compacter = rig.Get<GarbageCompacter>();
+        compacter.state = GarbageCompacter.State.Chasing;
+        compacter.PrepareAnimationPlayed();
+        var first = compacter.chasingLoop;
+        rig.Step();
+        compacter.PrepareAnimationPlayed();
+        Assert.Equal(first, compacter.chasingLoop);
+        Assert.True(first.IsValid);
+    }
+}
