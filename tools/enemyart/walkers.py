@@ -254,8 +254,17 @@ def compacter(step=0, jaw=0, eye="g", chomp=False):
     for x in range(3, 27, 4):
         g.rect(x, 23, x + 1, 24, "y")
     g.rect(5, 8, 6, 21, "d")
+    g.rect(8, 12, 18, 20, "d")  # the loading hatch, with trash poking out of its top
+    g.rect(9, 13, 17, 19, "s")
+    g.rect(9, 16, 17, 16, "d")
+    for (x, y) in ((4, 7), (25, 7), (4, 21), (25, 21)):
+        g.dot(x, y, "d")         # rivets
     g.rect(14, 1, 17, 4, "d")   # the press on top
     g.rect(13, 0, 18, 0, "l")
+    g.rect(8, 3 + (step % 2), 9, 4, "g")     # a bottle
+    g.rect(10, 4, 12, 4, "w")                # crumpled paper
+    g.dot(20, 4 - (step % 2), "r")           # a rusty can
+    g.rect(20, 4, 22, 4, "m")
     # the eye slot
     g.rect(19, 9, 24, 10, "d")
     g.rect(21, 9, 23, 10, eye)
