@@ -16,6 +16,7 @@ public static class EnemyTemplates
         var registry = new TemplateRegistry(Folder);
         registry.Add(TrainingDummyTemplate.Name, TrainingDummyTemplate.Build);
         registry.Add<EnemySpawner>("EnemySpawner");
+        WalkerTemplates.Register(registry);
         return registry;
     }
 }

@@ -9,6 +9,8 @@ namespace Kelto.Core;
 /// </summary>
 public static class ProjectLayers
 {
+    /// <summary>Water volumes: what drowns a washing machine.</summary>
+    public const int Water = 4;
     public const int Ground = 8;
     public const int Platform = 9;
     /// <summary>Hittable enemy colliders; the first of the two layers that hurt the hero.</summary>
@@ -21,7 +23,7 @@ public static class ProjectLayers
 
     static readonly (int Layer, string Name)[] Names =
     {
-        (Ground, "Ground"), (Platform, "Platform"), (Enemy, "Enemy"), (EnemyAttack, "EnemyAttack"), (Player, "Player"), (Pickup, "Pickup"),
+        (Water, "Water"), (Ground, "Ground"), (Platform, "Platform"), (Enemy, "Enemy"), (EnemyAttack, "EnemyAttack"), (Player, "Player"), (Pickup, "Pickup"),
     };
 
     /// <summary>Names the layers of a physics world.</summary>
