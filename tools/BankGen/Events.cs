@@ -226,7 +226,7 @@ public static class Events
         new("event:/Interactables/Ability shrine/Finish", (k, s) => Combine(F.Chime(0.8f, s), F.TeleportIn(0.9f, s))),
         new("event:/Interactables/Powercells/Collect powercell", (k, s) => Combine(F.Chime(1.2f, s), F.Swell(1.6f, s))),
         new("event:/Interactables/Powercells/Portal open oneshot", (k, s) => Combine(F.TeleportIn(0.7f, s), F.Swell(1.3f, s))),
-        new("event:/Interactables/Powercells/Powercell hum", L.FocusingHum, 0.6f) { Volume = 0.35f, MinDistance = 2, MaxDistance = 10 },
+        new("event:/Interactables/Powercells/Powercell hum loop", L.FocusingHum, 0.6f) { Volume = 0.35f },
         new("event:/Interactables/Reveal hidden area", F.Swell, 1.6f),
         new("event:/Interactables/Save station/Repair", (k, s) => Combine(F.Swell(1.4f, s), F.Chime(1.2f, s), F.Hiss(1.3f, s))) { Volume = 0.7f },
         new("event:/Interactables/SawBlade", F.Swoosh, 0.5f),

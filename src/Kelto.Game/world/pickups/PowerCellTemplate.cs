@@ -14,7 +14,7 @@ public static class PowerCellTemplate
 {
     public const string Name = "PowerCell";
     public const string Controller = "PowerCell";
-    public const string HumPath = "event:/Interactables/Powercells/Powercell hum";
+    public const string HumPath = "event:/Interactables/Powercells/Powercell hum loop";
     public const string CollectPath = "event:/Interactables/Powercells/Collect powercell";
     public const float TouchRadius = 0.6f;
     const int Order = 7;
