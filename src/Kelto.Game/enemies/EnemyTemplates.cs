@@ -16,6 +16,11 @@ public static class EnemyTemplates
         var registry = new TemplateRegistry(Folder);
         registry.Add(TrainingDummyTemplate.Name, TrainingDummyTemplate.Build);
         registry.Add<EnemySpawner>("EnemySpawner");
+        // hover drones: strikers
+        registry.Add(DroneTemplates.RamDroneName, DroneTemplates.RamDrone);
+        registry.Add(DroneTemplates.ScrewDriverName, DroneTemplates.ScrewDriver);
+        registry.Add(DroneTemplates.MiniDroneName, DroneTemplates.MiniDrone);
+        registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
         return registry;
     }
 }
