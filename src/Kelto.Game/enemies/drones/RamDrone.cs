@@ -49,6 +49,8 @@ public sealed class RamDrone : Behaviour
 
     TweenHandle slowDown;
 
+    bool healthSeen;
+
     protected override void OnFirstFrame()
     {
         rb ??= GetComponent<Body2D>();
@@ -74,15 +76,18 @@ public sealed class RamDrone : Behaviour
         }
         if (isAttacking) DroneKit.LimitVelocity(rb, maxSpeed * atkMaxSpeedMultiplier);
 
+        // Hit notice. The first look only aligns the cache with the health (it starts above any
+        // drone's), even when the drone wakes and strikes in that same frame.
         if (enemyHealthScript != null && enemyHealthScript.currentHealth < lastEnemyHealth)
         {
-            if (isAttacking)
+            if (isAttacking && healthSeen)
             {
                 if (rb != null) rb.Velocity = Vector2.Zero;
                 StopAttack();
             }
             lastEnemyHealth = enemyHealthScript.currentHealth;
         }
+        healthSeen = enemyHealthScript != null;
     }
 
     protected override void OnFixedStep()

@@ -45,6 +45,8 @@ public sealed class ScrewDriver : Behaviour
 
     public const float IdleSpeedLimit = 0.5f, SightLength = 10f;
 
+    bool healthSeen;
+
     protected override void OnFirstFrame()
     {
         rb ??= GetComponent<Body2D>();
@@ -71,15 +73,18 @@ public sealed class ScrewDriver : Behaviour
             if (resetTimer <= 0f && !isAttacking && DroneKit.SeesHero(this, lineOfSight, SightLength, player)) Lunge();
         }
 
+        // Hit notice. The first look only aligns the cache with the health (it starts above any
+        // drone's), even when the drone wakes and strikes in that same frame.
         if (enemyHealthScript != null && enemyHealthScript.currentHealth < lastEnemyHealth)
         {
-            if (isAttacking)
+            if (isAttacking && healthSeen)
             {
                 if (rb != null) rb.Velocity = Vector2.Zero;
                 StopAttack();
             }
             lastEnemyHealth = enemyHealthScript.currentHealth;
         }
+        healthSeen = enemyHealthScript != null;
 
         if (resetTimer > 0f) resetTimer -= Time.DeltaTime;
     }
