@@ -186,3 +186,40 @@ public class FlyingDrillTests
         Assert.False(drill.isPlayingParticles);
     }
 }
+
+public class MiniDroneTests
+{
+    [Fact]
+    public void ItHopsTwoSecondsAfterWakingAndAfterItsResetWaitsForTheHeroToBeBackInItsCircle()
+    {
+        var yard = new DroneYard();
+        var mini = yard.Make<MiniDrone>(DroneTemplates.MiniDroneName, new Vector2(2f, 0.8f), d =>
+        {
+            d.targetL = new Vector2(-2f, 1.4f);
+            d.targetR = new Vector2(2f, 1.4f);
+        });
+        yard.Step();
+        Assert.True(mini.isFollowing);
+        float wokeAt = yard.Now;
+        Assert.True(yard.RunUntil(() => mini.isAttacking, 200));
+        Assert.InRange(yard.Now - wokeAt, 2f - 0.05f, 2f + 0.05f);
+        Assert.True(yard.RunUntil(() => mini.rb!.GravityScale == 1f, 30));   // the hop
+        Assert.True(yard.RunUntil(() => yard.Played(mini.hitOneshot) > 0, 120));   // it lands
+
+        // The hero goes off beyond the wall, out of its circle, before it takes to the air again.
+        var start = yard.Room.Hero.Transform.Position2D;
+        HeroPlacement.Place(yard.Room.Hero, start + new Vector2(14f, 0f), 1f);
+        Assert.True(yard.RunUntil(() => !mini.isAttacking, 240));
+        Assert.Equal(0f, mini.rb!.GravityScale);
+        yard.Seconds(2.5f);
+        Assert.True(mini.isFollowing);
+        Assert.False(mini.playerInRange);
+        Assert.False(mini.isAttacking);
+
+        HeroPlacement.Place(yard.Room.Hero, start, 1f);
+        Assert.True(yard.RunUntil(() => mini.playerInRange, 60));
+        float backAt = yard.Now;
+        Assert.True(yard.RunUntil(() => mini.isAttacking, 200));
+        Assert.InRange(yard.Now - backAt, 2f - 0.05f, 2f + 0.05f);
+    }
+}
