@@ -17,6 +17,11 @@ public static class EnemyTemplates
         registry.Add(TrainingDummyTemplate.Name, TrainingDummyTemplate.Build);
         registry.Add<EnemySpawner>("EnemySpawner");
         WalkerTemplates.Register(registry);
+        // hover drones: strikers
+        registry.Add(DroneTemplates.RamDroneName, DroneTemplates.RamDrone);
+        registry.Add(DroneTemplates.ScrewDriverName, DroneTemplates.ScrewDriver);
+        registry.Add(DroneTemplates.MiniDroneName, DroneTemplates.MiniDrone);
+        registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
         return registry;
     }
 }
