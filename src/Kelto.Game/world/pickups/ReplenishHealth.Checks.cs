@@ -116,17 +116,31 @@ public sealed partial class ReplenishHealth
         }
     }
 
-    // Hook for the achievement service: once AchievementManager exists, this calls its nine
-    // threshold checks in this order: CheckNumberOfDisruptorsDestroyed, CheckNumberOfMapTilesExplored,
-    // CheckNumberOfTrainStationsUnlocked, CheckNumbersOfChipsCollected, CheckNumbersOfPowercellsCollected,
-    // CheckSonnetsItems, CheckReapersItems, CheckEchosItems, CheckBossRushMedals.
-    static void RunAchievementThresholdChecks(GameManager g) { }
+    // The achievement service's nine threshold checks, in this order.
+    static void RunAchievementThresholdChecks(GameManager g)
+    {
+        if (AchievementManager.instance is not { } a) return;
+        a.CheckNumberOfDisruptorsDestroyed();
+        a.CheckNumberOfMapTilesExplored();
+        a.CheckNumberOfTrainStationsUnlocked();
+        a.CheckNumbersOfChipsCollected();
+        a.CheckNumbersOfPowercellsCollected();
+        a.CheckSonnetsItems();
+        a.CheckReapersItems();
+        a.CheckEchosItems();
+        a.CheckBossRushMedals();
+    }
 
-    // Hook for the achievement service: once AchievementManager exists, unlocks go through its
-    // SetAchievement (which also tells the phone store and the storefront). Until then this does
-    // what that service does on a desktop without a storefront: log and mark the game state's list.
+    // Unlocks go through the achievement service (which also tells the phone store and the
+    // storefront). A room started without it still marks the game state's list, as the service
+    // does on a desktop without a storefront.
     static void SetAchievement(GameManager g, string id)
     {
+        if (AchievementManager.instance is { } a)
+        {
+            a.SetAchievement(id);
+            return;
+        }
         Log.Info("Triggered achievement: " + id);
         for (int i = 0; i < g.achievements.Length; i++)
         {
