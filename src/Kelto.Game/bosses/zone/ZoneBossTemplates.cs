@@ -17,6 +17,15 @@ public static class ZoneBossTemplates
         registry.Add(ArenaTemplates.Trigger, ArenaTemplates.BuildTrigger);
         registry.Add(ArenaTemplates.Door, ArenaTemplates.BuildDoor);
         registry.Add(ArenaTemplates.Volume, ArenaTemplates.BuildVolume);
+        // The TV's fight.
+        registry.Add(TvBossTemplates.Boss, TvBossTemplates.BuildBoss);
+        registry.Add(TvBossTemplates.Bolt, TvBossTemplates.BuildAimedBolt);
+        registry.Add(TvBossTemplates.RandomBolt, TvBossTemplates.BuildRandomBolt);
+        registry.Add(TvBossTemplates.Spikes, TvBossTemplates.BuildSpikes);
+        registry.Add(TvBossTemplates.Debris, TvBossTemplates.BuildDebris);
+        registry.Add(TvBossTemplates.Warning, TvBossTemplates.BuildWarning);
+        registry.Add(TvBossTemplates.Beam, TvBossTemplates.BuildHarmfulBeam);
+        registry.Add(TvBossTemplates.Background, TvBossTemplates.BuildBackground);
         return registry;
     }
 }
