@@ -581,10 +581,10 @@ write("tv-boss-spikes", {
                     {"from": "fire", "to": "rest", "exitTime": 1}],
 })
 
-# Debris: it settles quiet where it rests (its hum stopped), then spins in its current.
+# Debris: quiet where it rests (any hum stopped the moment the room shows it), then spinning in its current.
 write("tv-boss-debris", {
     "name": "TvBossDebris", "parameters": [],
-    "clips": [{"name": "settle", "frames": "tv_debris", "fps": 8, "loop": False, "events": [{"time": 0.45, "function": "StopLoop"}]},
+    "clips": [{"name": "settle", "frames": "tv_debris", "fps": 8, "loop": False, "events": [{"time": 0.0, "function": "StopLoop"}]},
               {"name": "spin", "frames": "tv_debris", "fps": 12, "loop": True}],
     "entry": "settle",
     "states": [{"name": "settle", "clip": "settle"}, {"name": "spin", "clip": "spin"}],

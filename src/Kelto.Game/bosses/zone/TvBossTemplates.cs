@@ -20,7 +20,10 @@ public static class TvBossTemplates
 {
     public const string Boss = "TvBoss", Bolt = "LightningBolt", RandomBolt = "LightningBoltRandom", Spikes = "TvBossSpikes",
         Debris = "TvBossDebris", Warning = "TvBossRadiowaveWarning", Beam = "TvBossRadiowave", Background = "TvBossBackground";
-    public const int BodyOrder = 5, ShotOrder = 7, BackdropOrder = 1;
+    public const int BodyOrder = 5, ShotOrder = 7;
+    /// <summary>The wall of screens and the beams draw on the room's back layer, over its back wall and decoration.</summary>
+    public const string BackLayer = "Background";
+    public const int BackdropOrder = 0, BeamOrder = 5;
     /// <summary>The TV's box (3 units wide, 2.75 high) and where its antenna tip sits.</summary>
     public static readonly Vector2 BodySize = new(3f, 2.75f), AntennaAt = new(0f, 2.75f);
     /// <summary>The configured health: 29 after the rescaling at the starting sword.</summary>
@@ -138,7 +141,9 @@ public static class TvBossTemplates
     public static void BuildBeam(GameObject go, bool harmful)
     {
         go.Layer = harmful ? ProjectLayers.EnemyAttack : 0;
-        var sr = HazardParts.Sprite(go, harmful ? "tv_beam" : "tv_beam_warning", ShotOrder - 1);
+        var sr = HazardParts.Sprite(go, harmful ? "tv_beam" : "tv_beam_warning", BeamOrder);
+        // Behind the ground, so the part of the beam past the hero sinks into the floor.
+        sr.SortingLayer = BackLayer;
         sr.DrawMode = SpriteDrawMode.Tiled;
         sr.Size = BeamSize;
         HazardParts.Animate(go, harmful ? "TvBossRadiowave" : "TvBossRadiowaveWarning", sr);
@@ -151,7 +156,7 @@ public static class TvBossTemplates
     public static void BuildBackground(GameObject go)
     {
         var library = SpriteLibrary.Of(go.Engine!);
-        HazardParts.Sprite(go, "tv_backdrop_dark", BackdropOrder);
+        HazardParts.Sprite(go, "tv_backdrop_dark", BackdropOrder).SortingLayer = BackLayer;
         var back = go.AddComponent<TvBossBackground>();
         back.lights2 = library.Get("tv_backdrop_lit");
         back.lights3 = library.Get("tv_backdrop_flash");

@@ -300,3 +300,58 @@ public class TvBossPlacementTests
         Assert.Equal(-2.5f, tv.Transform.Position2D.Y, 2);
     }
 }
+
+public class TvBossDebrisTests
+{
+    /// <summary>A piece from its template resting at (-2, 0.5) on the hero rig's floor, humming the test bank's loop; the hero at x = 3.</summary>
+    static (HeroRig Rig, TvBossDebris Piece) Piece()
+    {
+        var rig = new HeroRig(start: new Vector2(3f, 0f));
+        _ = new Kelto.Game.Tests.core.SoundKit(rig.Host);
+        var original = GameObject.CreateTemplate("Debris");
+        TvBossTemplates.BuildDebris(original);
+        original.GetComponent<TvBossDebris>()!.electricPath = Kelto.Game.Tests.core.SoundKit.Hum;
+        var piece = rig.Host.Engine.Create(original, new Vector2(-2f, 0.5f)).GetComponent<TvBossDebris>()!;
+        rig.Step(2);
+        return (rig, piece);
+    }
+
+    [Fact]
+    public void APieceRestsHiddenRisesDivesAtTheHeroAndBurstsWithItsHumStopped()
+    {
+        var (rig, piece) = Piece();
+        Assert.False(piece.sr!.Enabled);
+        Assert.False(piece.coll!.Enabled);
+        piece.Trigger();
+        rig.Step();
+        Assert.True(piece.sr.Enabled);
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Playing, piece.electricLoop.GetPlaybackState());
+        rig.Seconds(2.55f);
+        Assert.Equal(1f, piece.Transform.Position2D.Y, 2);
+        Assert.True(rig.RunUntil(() => !piece.sr.Enabled, 200));
+        Assert.True(Vector2.Distance(piece.Transform.Position2D, rig.Position) < 0.5f);
+        Assert.False(piece.coll.Enabled);
+        rig.Seconds(0.5f);
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Stopped, piece.electricLoop.GetPlaybackState());
+    }
+
+    [Fact]
+    public void APieceLaunchedAgainMidFlightKeepsOneHumAndADisabledPieceFallsSilent()
+    {
+        // A piece named twice in the TV's list is launched twice: the first flight's hum must not
+        // go on for ever once its handle is replaced.
+        var (rig, piece) = Piece();
+        piece.Trigger();
+        var first = piece.electricLoop;
+        rig.Seconds(1f);
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Playing, first.GetPlaybackState());
+        piece.Trigger();
+        rig.Step();
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Stopped, first.GetPlaybackState());
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Playing, piece.electricLoop.GetPlaybackState());
+
+        piece.GameObject.SetActive(false);
+        rig.Seconds(0.5f);
+        Assert.Equal(Kelto.Engine.Audio.PlaybackState.Stopped, piece.electricLoop.GetPlaybackState());
+    }
+}
