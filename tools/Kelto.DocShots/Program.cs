@@ -17,6 +17,7 @@ public static class Program
         ("camera", "a room through the camera rig in a window of a chosen size", () => new CameraShot()),
         ("caption", "a caption over the training dummy; the scene-jump panel", () => new CaptionShot()),
         ("companion", "the light bulb in a dark room, firing with its shot chip", () => new CompanionShot()),
+        ("corrupt", "a room in a corrupt game with its max-health pickup out, and taken", () => new CorruptShot()),
         ("hint", "the intro's first tutorial hint, for the keyboard or a pad", () => new HintShot()),
         ("inventory", "the spare-parts counter counting a gain in", () => new InventoryShot()),
         ("map", "the quick map and the Sewers' banner on arriving there", () => new MapShot()),

@@ -27,6 +27,7 @@ public static class ModeTemplates
             go.AddComponent<Kelto.Engine.Physics.BoxCollider>().IsTrigger = true;
             go.AddComponent<EndSpeedrun>();
         });
+        registry.Add(CorruptPickupTemplate.Name, CorruptPickupTemplate.Build);
         return registry;
     }
 }
