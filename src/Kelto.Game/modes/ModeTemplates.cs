@@ -16,12 +16,18 @@ public static class ModeTemplates
         var registry = new TemplateRegistry(Folder);
         registry.Add<BossRushMode>("BossRushMode");
         registry.Add<BossRushStartFight>("BossRushStartFight");
-        registry.Add<SpeedrunnerManager>("SpeedrunnerManager");
+        registry.Add(SpeedrunHudTemplate.Name, SpeedrunHudTemplate.Build);
+        registry.Add("SpeedrunEvent", go =>
+        {
+            go.AddComponent<Kelto.Engine.Physics.BoxCollider>().IsTrigger = true;
+            go.AddComponent<SpeedrunEvent>();
+        });
         registry.Add("EndSpeedrun", go =>
         {
             go.AddComponent<Kelto.Engine.Physics.BoxCollider>().IsTrigger = true;
             go.AddComponent<EndSpeedrun>();
         });
+        registry.Add(CorruptPickupTemplate.Name, CorruptPickupTemplate.Build);
         return registry;
     }
 }

@@ -78,7 +78,15 @@ public sealed class SpeedrunnerManager : Behaviour
 
     public void StartTimer() => timerEnabled = true;
     public void StopTimer() => timerEnabled = false;
-    public void ResetTimer() => timer = 0f;
+    /// <summary>
+    /// Back to zero for a new run. The run's split times go too, so a split the new run never
+    /// reaches is not saved with the time of an earlier run.
+    /// </summary>
+    public void ResetTimer()
+    {
+        timer = 0f;
+        bombPBTime = rollPBTime = bossPBTime = dJumpPBTime = 0f;
+    }
 
     /// <summary>Records the split named (or, for "pBest", the end of the run) and shows its difference to the best run.</summary>
     public void UpdateSplits(string split)
@@ -115,6 +123,12 @@ public sealed class SpeedrunnerManager : Behaviour
         Bests.Save("bossPBtimer", bossTimer?.Value ?? "");
         Bests.Save("dJumpPBtimer", dJumpTimer?.Value ?? "");
         Bests.Sync();
+        // The next run of this session compares with the run just kept, not the one it beat.
+        bombPrePBTime = bombPBTime;
+        rollPrePBTime = rollPBTime;
+        bossPrePBTime = bossPBTime;
+        dJumpPrePBTime = dJumpPBTime;
+        SetText(pBestTimer, ClockText(timer));
     }
 
     /// <summary>A split's difference: zero or a minus when at least as fast as the best run, a plus when slower; nothing without a best.</summary>
@@ -133,8 +147,8 @@ public sealed class SpeedrunnerManager : Behaviour
         return m.ToString("00", CultureInfo.InvariantCulture) + ":" + s.ToString("00", CultureInfo.InvariantCulture) + ":" + c.ToString("00", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A difference with two decimals and the player's digit grouping ("1.50", "1,234.50").</summary>
-    public static string Difference(float d) => d.ToString("N2", CultureInfo.CurrentCulture);
+    /// <summary>A difference with two decimals and digit grouping ("1.50", "1,234.50"), the same on every machine.</summary>
+    public static string Difference(float d) => d.ToString("N2", CultureInfo.InvariantCulture);
 
     static void SetText(Text? label, string value)
     {

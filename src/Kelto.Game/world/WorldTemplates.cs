@@ -33,6 +33,7 @@ public static class WorldTemplates
         registry.Add(RustyTemplate.Name, RustyTemplate.Build);
         registry.Add(QorlMemorialTemplate.Name, QorlMemorialTemplate.Build);
         AmbientPropTemplates.Register(registry);
+        AmbientMotionTemplates.Register(registry);
         QuestCharacterTemplates.Register(registry);
         DoorTemplates.Register(registry);
         GateTemplates.Register(registry);

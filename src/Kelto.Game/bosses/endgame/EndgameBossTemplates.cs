@@ -14,6 +14,7 @@ public static class EndgameBossTemplates
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry(Folder);
+        VirusPropTemplates.Register(registry);
         return registry;
     }
 }

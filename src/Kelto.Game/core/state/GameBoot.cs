@@ -122,8 +122,8 @@ public static class GameBoot
         Log.Info("The room has no hero of its own; one stands at " + (point.Length > 0 ? "the arrival point " + point : "its first arrival point") + ".");
     }
 
-    /// <summary>The loader's objects that live for the rest of the run and that a room tried on its own gets too: the dialogue box, the two prompts, the quick map and the light bulb (hidden until a dark room or its chip calls it out).</summary>
-    public static readonly string[] LoaderServices = { "DialogueManager", "RepairDialogueManager", "UseItemDialogueManager", "QuickMapManager", "BabyBulb" };
+    /// <summary>The loader's objects that live for the rest of the run and that a room tried on its own gets too: the dialogue box, the two prompts, the quick map, the light bulb (hidden until a dark room or its chip calls it out) and the speedrun timer.</summary>
+    public static readonly string[] LoaderServices = { "DialogueManager", "RepairDialogueManager", "UseItemDialogueManager", "QuickMapManager", "BabyBulb", "SpeedrunnerManager" };
 
     const int LoaderSceneIndex = SceneBuildIndex.GameLoader;
 

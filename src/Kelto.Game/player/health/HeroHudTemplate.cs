@@ -97,6 +97,10 @@ public static class HeroHudTemplate
 
         var heart = ImageObject(root, "Heart", sprites.Get("hud_heart"), Color.White);
         TopLeft(heart.RectTransform, new Vector2(16f, BarOrigin.Y), new Vector2(9f, 8f));
+        // In a corrupt game the heart wears the virus's colours.
+        var corruptLook = heart.GameObject.AddComponent<Kelto.Modes.UpdateCorruptUI>();
+        corruptLook.applyToImage = true;
+        corruptLook.newImg = sprites.Get("hud_heart_corrupt");
         hud.heartBeatAnim = heart.GameObject.AddComponent<Animator>();
         hud.heartBeatAnim.Controller = HeartController;
         hud.sparksAnim = Flash(heart.Transform, "Sparks", Color.White, PlayerHealth.SparksTrigger, 0.25f, grow: 8f, sprite: sprites.Get("hud_spark"));

@@ -2,6 +2,7 @@ using Kelto.Core;
 using Kelto.Enemies;
 using Kelto.Engine;
 using Kelto.Engine.Physics;
+using Kelto.Engine.Storage;
 using KeltoAndroid;
 using Microsoft.Xna.Framework;
 
@@ -49,6 +50,25 @@ public class EnemyRespawnTests
         MobileEnemyRespawn.Remember(1, 245, 50f);
         Assert.True(MobileEnemyRespawn.IsWaiting(1, 245, 60f, 15f));
         Assert.False(MobileEnemyRespawn.IsWaiting(12, 45, 60f, 15f));
+    }
+
+    [Fact]
+    public void OffThePhoneAReturnToTheTitleForgetsTheDeathsOfTheGameLeftButNotTheCorruptPickups()
+    {
+        // The title brings its own copy of the game state, which finds the live one and removes
+        // itself; that wipe is what keeps one slot's deaths out of the next slot's rooms.
+        var host = new HeadlessHost();
+        var game = new GameObject("Game state").AddComponent<GameManager>();
+        host.Step();
+        MobileEnemyRespawn.Remember(3, 12, 500f);
+        Preferences.SetFloat(GameManager.CorruptPickupPreferencePrefix + "2", 80f);
+        var titleCopy = new GameObject("Title's game state").AddComponent<GameManager>();
+        host.Step(2);
+        Assert.False(titleCopy.IsAlive);
+        Assert.Same(game, GameManager.instance);
+        Assert.False(Preferences.HasKey(MobileEnemyRespawn.PreferenceKey(3, 12)));
+        Assert.False(MobileEnemyRespawn.IsWaiting(3, 12, 20f, 15f));
+        Assert.True(Preferences.HasKey(GameManager.CorruptPickupPreferencePrefix + "2"));
     }
 }
 
