@@ -50,6 +50,7 @@ public sealed partial class ContentCheck
         ["j1"] = new(StringComparer.Ordinal) { ["Money pile 10"] = Moves.DoubleJump },
         ["s2"] = new(StringComparer.Ordinal) { ["Money pile 8"] = Moves.DoubleJump },
         ["s3"] = new(StringComparer.Ordinal) { ["Money pile 9"] = Moves.DoubleJump },
+        ["fa2"] = new(StringComparer.Ordinal) { ["Money pile 11"] = Moves.Zipline },
     };
 
     public static Moves MovesFor(string scene) => RouteMoves.TryGetValue(scene, out var m) ? m : Moves.All;
