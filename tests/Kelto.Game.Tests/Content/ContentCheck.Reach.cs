@@ -50,6 +50,7 @@ public sealed partial class ContentCheck
         ["j1"] = new(StringComparer.Ordinal) { ["Money pile 10"] = Moves.DoubleJump },
         ["s2"] = new(StringComparer.Ordinal) { ["Money pile 8"] = Moves.DoubleJump },
         ["s3"] = new(StringComparer.Ordinal) { ["Money pile 9"] = Moves.DoubleJump },
+        ["s4"] = new(StringComparer.Ordinal) { ["Money pile 12"] = Moves.Bomb },
         ["fa2"] = new(StringComparer.Ordinal) { ["Money pile 11"] = Moves.Zipline },
     };
 
