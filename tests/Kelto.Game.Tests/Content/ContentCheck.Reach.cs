@@ -41,6 +41,19 @@ public sealed partial class ContentCheck
     const Moves AfterFa3 = Moves.WallJump | Moves.Roll | Moves.DoubleJump;
     const Moves AfterI3 = AfterFa3 | Moves.Bomb;
 
+    /// <summary>
+    /// Goods in earlier rooms that a move the route gives later opens, by room and pickup name:
+    /// the hero who comes back with that move finds them, the one passing first cannot reach them.
+    /// </summary>
+    static readonly Dictionary<string, Dictionary<string, Moves>> LaterGoods = new(StringComparer.Ordinal)
+    {
+        ["j1"] = new(StringComparer.Ordinal) { ["Money pile 10"] = Moves.DoubleJump },
+        ["s2"] = new(StringComparer.Ordinal) { ["Money pile 8"] = Moves.DoubleJump },
+        ["s3"] = new(StringComparer.Ordinal) { ["Money pile 9"] = Moves.DoubleJump },
+        ["s4"] = new(StringComparer.Ordinal) { ["Money pile 12"] = Moves.Bomb },
+        ["fa2"] = new(StringComparer.Ordinal) { ["Money pile 11"] = Moves.Zipline },
+    };
+
     public static Moves MovesFor(string scene) => RouteMoves.TryGetValue(scene, out var m) ? m : Moves.All;
 
     /// <summary>Every room of scenes.json can be crossed from each of its arrival points (see <see cref="RoomReach"/>).</summary>
@@ -52,7 +65,7 @@ public sealed partial class ContentCheck
             TmjMap map;
             try { map = TmjMap.Load(Path.Combine(root, "scenes", s.Path)); }
             catch (Exception e) when (e is IOException or TmjFormatException or System.Text.Json.JsonException) { continue; } // the load above reported it
-            problems.AddRange(RoomReach.Check(file, map, MovesFor(s.Name)));
+            problems.AddRange(RoomReach.Check(file, map, MovesFor(s.Name), LaterGoods.GetValueOrDefault(s.Name)));
         }
     }
 }

@@ -57,20 +57,30 @@ public sealed class RoomReach
         this.moves = moves;
     }
 
-    /// <summary>One problem per arrival point and target the hero cannot reach, naming both.</summary>
-    public static List<string> Check(string file, TmjMap map, Moves moves)
+    /// <summary>
+    /// One problem per arrival point and target the hero cannot reach, naming both. A pickup that
+    /// <paramref name="later"/> names (by object name) is a good for a move the route gives after
+    /// this room: it must be out of reach with <paramref name="moves"/> and within reach once that
+    /// move is added.
+    /// </summary>
+    public static List<string> Check(string file, TmjMap map, Moves moves, IReadOnlyDictionary<string, Moves>? later = null)
     {
         var problems = new List<string>();
         int w = map.Width, h = map.Height;
-        var solid = SolidCells(map);
         float tw = map.TileWidth, th = map.TileHeight;
         var objects = map.AllObjects.ToList();
-        foreach (var o in objects)
+        RoomReach For(Moves m)
         {
-            bool closed = o.Class == "RollPassage" && !moves.HasFlag(Moves.Roll) || o.Class == "BombableTile" && !moves.HasFlag(Moves.Bomb);
-            if (closed) foreach (int i in Cells(o, w, h, tw, th)) solid[i] = true;
+            var solid = SolidCells(map);
+            foreach (var o in objects)
+            {
+                bool closed = o.Class == "RollPassage" && !m.HasFlag(Moves.Roll) || o.Class == "BombableTile" && !m.HasFlag(Moves.Bomb);
+                if (closed) foreach (int i in Cells(o, w, h, tw, th)) solid[i] = true;
+            }
+            return new RoomReach(w, h, solid, m);
         }
-        var reach = new RoomReach(w, h, solid, moves);
+        var reach = For(moves);
+        var solid = reach.solid;
 
         var byId = objects.ToDictionary(o => o.Id);
         var starts = new List<TmjObject>();
@@ -91,9 +101,21 @@ public sealed class RoomReach
             }
             var seen = reach.From(sx, sy);
             foreach (var t in targets)
+            {
+                if (later != null && Pickups.Contains(t.Class) && later.TryGetValue(t.Name, out var move))
+                {
+                    var withMove = For(moves | move).From(sx, sy);
+                    if (Cells(t, w, h, tw, th).Any(i => seen[i]))
+                        problems.Add(file + ": from \"" + start.Name + "\" the hero reaches the pickup \"" + t.Name + "\" (id " + t.Id + ") with " + Describe(moves) +
+                                     " already, though it is listed as a good that only a later move opens.");
+                    else if (!Cells(t, w, h, tw, th).Any(i => withMove[i]))
+                        problems.Add(file + ": from \"" + start.Name + "\" the hero cannot reach the pickup \"" + t.Name + "\" (id " + t.Id + ") even with " + Describe(moves | move) + ".");
+                    continue;
+                }
                 if (!Cells(t, w, h, tw, th).Any(i => seen[i]))
                     problems.Add(file + ": from \"" + start.Name + "\" the hero cannot reach " + (Exits.Contains(t.Class) ? "the exit" : "the pickup") +
                                  " \"" + t.Name + "\" (id " + t.Id + ") with " + Describe(moves) + ".");
+            }
         }
         return problems;
     }

@@ -158,4 +158,23 @@ public class RoomReachTests
         var problem = Assert.Single(Check(Moves.All, "..E", "#@#", "###"), p => p.Contains("arrival"));
         Assert.Contains("the arrival point \"Landing\" (id 2) is not in an open cell", problem);
     }
+
+    // A good listed for a later move must be out of reach before it and within reach with it.
+    [Theory]
+    [InlineData(7, "")]
+    [InlineData(3, "already")]
+    [InlineData(11, "even with")]
+    public void AGoodForALaterMoveIsOpenedByThatMoveOnly(int shelfHeight, string problem)
+    {
+        var rows = new List<string>();
+        for (int y = 0; y < 14 - shelfHeight; y++) rows.Add("............");
+        rows.Add(".....P......");
+        rows.Add("....###.....");
+        for (int y = 0; y < shelfHeight - 2; y++) rows.Add("............");
+        rows.Add("A...........");
+        rows.Add("############");
+        var problems = RoomReach.Check("room.tmj", Room(rows.ToArray()), Moves.Jump, new Dictionary<string, Moves> { ["Cell"] = Moves.DoubleJump });
+        if (problem.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains(problem) && p.Contains("\"Cell\""));
+    }
 }

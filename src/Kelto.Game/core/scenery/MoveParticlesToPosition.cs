@@ -41,8 +41,14 @@ public sealed class MoveParticlesToPosition : Behaviour
 
     protected override void OnLateUpdate()
     {
-        // The attractor may have gone with its room.
-        if (particleSys == null || !particleSys.IsPlaying || attractorTransform == null || !attractorTransform.GameObject.IsAlive) return;
+        if (particleSys == null || !particleSys.IsPlaying || attractorTransform == null) return;
+        // The attractor has gone with its room: the kept copy would go on spraying sparks where its
+        // room stood, over whatever room the hero is in now, so it falls quiet until replaced.
+        if (!attractorTransform.GameObject.IsAlive)
+        {
+            particleSys.Stop(clear: true);
+            return;
+        }
         int n = particleSys.GetParticles(particles);
         var target = attractorTransform.Position;
         float dt = Time.DeltaTime;

@@ -30,7 +30,7 @@ public static class CoreTemplates
         registry.Add<SoundManager>("SoundManager");
         registry.Add<ChangeBackgroundMusic>("ChangeBackgroundMusic");
         registry.Add<LiveElectricitySound>("LiveElectricitySound");
-        registry.Add<PlaySoundInAnimator>("PlaySoundInAnimator");
+        registry.Add("PlaySoundInAnimator", SceneDressingTemplates.BuildHissingCompressor);
         registry.Add<ChangeTerrainSound>("ChangeTerrainSound");
         registry.Add("CameraRig", CameraRigTemplate.Build);
         registry.Add("SetBoundary", go => { go.AddComponent<BoundaryBox>(); go.AddComponent<SetBoundary>(); });
@@ -59,21 +59,26 @@ public static class CoreTemplates
         return registry;
     }
 
-    /// <summary>Scene dressing and timers that rooms put on their props.</summary>
+    /// <summary>
+    /// Scene dressing and timers that rooms put on their props. A room object holds one template, so
+    /// the behaviours rooms place by their own names come with the prop they drive: a fan for the
+    /// turning, a frog for the leap, a steam puff for the switch-off timer, a can for the starting
+    /// speed, sparks for the attractor and a compressor for the animation sounds.
+    /// </summary>
     static void AddSceneBehaviours(TemplateRegistry registry)
     {
-        registry.Add<Rotate>("Rotate");
+        registry.Add("Rotate", SceneDressingTemplates.BuildFan);
         registry.Add("Cog", SceneDressingTemplates.BuildCog);
-        registry.Add<JumpOnStart>("JumpOnStart");
-        registry.Add<DeactivateIn>("DeactivateIn");
+        registry.Add("JumpOnStart", SceneDressingTemplates.BuildLeapingFrog);
+        registry.Add("DeactivateIn", SceneDressingTemplates.BuildSteamPuff);
         registry.Add<DestroyIn>("DestroyIn");
-        registry.Add<StartWithSpeed>("StartWithSpeed");
+        registry.Add("StartWithSpeed", SceneDressingTemplates.BuildTossedCan);
         registry.Add<MovingAnchorBackground>("MovingAnchorBackground");
         registry.Add("BackgroundDrone", SceneDressingTemplates.BuildBackgroundDrone);
         registry.Add<ElevatorPlayerLocManager>("ElevatorPlayerLocManager");
         registry.Add<BackgroundCogs>("BackgroundCogs");
         registry.Add<PlayAnimationAf>("PlayAnimationAf");
-        registry.Add<MoveParticlesToPosition>("MoveParticlesToPosition");
+        registry.Add("MoveParticlesToPosition", SceneDressingTemplates.BuildGatheringSparks);
         registry.Add("LampLight", ScenePropTemplates.BuildLampLight);
         registry.Add("Candle", ScenePropTemplates.BuildCandle);
         // The drawn props go by the name of the behaviour that drives them.

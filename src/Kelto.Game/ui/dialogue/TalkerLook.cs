@@ -27,6 +27,8 @@ public sealed class TalkerLook : Behaviour
         ["TALK_ORACLE_NAME"] = new("Oracle", 22),
         ["TALK_ARCHIVE_TERMINAL_NAME"] = new("Archive terminal", 21),
         ["TALK_RUSTY_NOTE_NAME"] = new("Rusty's note", 20),
+        ["TALK_RADIO_NAME"] = new("Factory radio", 17),
+        ["TALK_SWEEPER_NAME"] = new("Sweeper", 22),
     };
 
     public Animator? body;

@@ -17,6 +17,8 @@ public class TalkerLookTests
     [InlineData(112, "The Oracle's words", "Oracle", "The Oracle")]
     [InlineData(116, "Rusty's note", "Rusty's note", "Rusty's note")]
     [InlineData(144, "Archive terminal", "Archive terminal", "Archive terminal")]
+    [InlineData(36, "Shift radio", "Factory radio", "Shift radio")]
+    [InlineData(101, "Sweeper", "Sweeper", "Brisk")]
     public void ATalkerWearsTheLookAndCaptionOfTheSpeakerItsRoomNames(int room, string objectName, string controller, string caption)
     {
         var host = new HeadlessHost();
