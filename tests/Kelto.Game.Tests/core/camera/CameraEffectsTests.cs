@@ -204,6 +204,7 @@ public class CameraEffectsTests
         // The rig's camera carries it, after the ripple.
         var effects = kit.Rig.vcam!.ActivePostEffects();
         var glitch = Assert.IsType<GlitchEffect>(effects[^1]);
+        Assert.Same(GlitchEffect.DisplacementMap, glitch.displacementMap);
         Assert.Contains(effects, e => e is RippleEffect);
         kit.Host.Step();
         var pass = new ImagePass(320, 180);
