@@ -512,4 +512,29 @@ public class PlayerHealthTests
         Assert.Equal(2, room.Health.currentHealth);
         Assert.False(room.Health.canTakeDamage);
     }
+
+    [Fact]
+    public void TheReturnFromAHazardCoversTheScreenWithoutSayingLoading()
+    {
+        var room = new HealthRoom();
+        var camera = GameObject.CreateTemplate("CameraRig");
+        CameraRigTemplate.Build(camera);
+        room.Engine.Create(camera);
+        room.Step(2);
+        var rig = CameraBehavior.instance!;
+        TemplateLibrary.Of(room.Engine).Create(PlayerHealthTemplate.SpikesName, new Vector2(-2f, 0.5f));
+        room.Step();
+        room.Hero.rb!.Position = new Vector2(-2f, 0f);
+        room.Step(3);
+
+        Assert.True(rig.isTransitioning);
+        Assert.True(rig.transitionAnim!.GetBool(CameraBehavior.TransitionParameter));
+        Assert.False(rig.loadingAnim!.GetBool(CameraBehavior.TransitionParameter), "no scene loads under this cover");
+        room.Seconds(2f);
+        Assert.False(rig.isTransitioning);
+        Assert.False(rig.transitionAnim.GetBool(CameraBehavior.TransitionParameter));
+
+        rig.TransitionState(true);                          // a room change still says it is loading
+        Assert.True(rig.loadingAnim.GetBool(CameraBehavior.TransitionParameter));
+    }
 }
