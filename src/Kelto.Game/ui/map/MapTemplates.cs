@@ -106,6 +106,7 @@ public static class MapTemplates
         location.mapScreen = content;
         location.rooms = rooms;
         location.trainStationRooms = StationRooms(layout, rooms);
+        location.factoryElevatorLoc = ElevatorFloors(drawing.Transform, layout);
         location.unitScale = PanelUnitScale;
         location.locationRect = here.GetComponent<RectTransform>();
 
@@ -255,6 +256,23 @@ public static class MapTemplates
     }
 
     /// <summary>On the train the marker stands at the room of the station the train is at: the rooms holding a train station's mark.</summary>
+    /// <summary>
+    /// Where the hero stands on each floor of the elevator room (bottom floor first), from the room's
+    /// own corner: the shaft's middle, a unit above each landing. The room's floor tracker has a box
+    /// at each of these.
+    /// </summary>
+    public static readonly Vector2[] ElevatorFloorSpots = { new(15f, 3f), new(15f, 21f), new(15f, 38f), new(15f, 55f) };
+
+    static RectTransform[] ElevatorFloors(Transform drawing, MapArt.Layout layout)
+    {
+        var room = layout.Rooms.FirstOrDefault(r => r.Index == SceneBuildIndex.ElevatorRoom);
+        if (room == null) return Array.Empty<RectTransform>();
+        var floors = new RectTransform[ElevatorFloorSpots.Length];
+        for (int i = 0; i < floors.Length; i++)
+            floors[i] = Rect(drawing, "Elevator floor " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(room.X, room.Y) + ElevatorFloorSpots[i], Vector2.Zero);
+        return floors;
+    }
+
     static PlayerLocation.TrainStationRoom[] StationRooms(MapArt.Layout layout, RectTransform[] rooms)
     {
         var list = new List<PlayerLocation.TrainStationRoom>();
