@@ -151,9 +151,13 @@ public static class MapTemplates
     static readonly (string Sprite, string Kind)[] MarkSprites =
     {
         ("map_mark_cell", "powerCell"), ("map_mark_health", "healthStation"), ("map_mark_train", "trainStation"), ("map_mark_hint", "mapHelper"),
+        ("map_mark_bank", "bankStation"), ("map_mark_vendor", "vendor"), ("map_mark_corrupt", "corruptPoint"),
     };
 
-    /// <summary>The marks of the rooms: power cells, repair stations, train stations and map hints, each shown by its map flag and record.</summary>
+    /// <summary>
+    /// The marks of the rooms: power cells, repair stations, train stations, map hints, carrier-bird
+    /// banks, vendors and corrupt-mode health points, each shown by its map flag and record.
+    /// </summary>
     static void DrawMarks(Transform parent, MapArt.Layout layout, SpriteLibrary sprites)
     {
         foreach (var m in layout.Marks)
@@ -182,6 +186,9 @@ public static class MapTemplates
                 case "powerCell": marker.powercell = true; marker.powercellID = m.Id; break;
                 case "healthStation": marker.healthStation = true; break;
                 case "mapHelper": marker.mapHelper = true; image.GameObject.Name = "Map hint marker " + m.Id; break;
+                case "bankStation": marker.bankStation = true; break;
+                case "vendor": marker.vendor = true; break;
+                case "corruptPoint": marker.corruptMarker = true; marker.corruptPointID = m.Id; break;
             }
         }
     }

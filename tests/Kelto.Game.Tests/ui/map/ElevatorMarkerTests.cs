@@ -43,3 +43,39 @@ public class ElevatorMarkerTests
         Assert.Equal(0, floors.currentFloorLocation);
     }
 }
+
+/// <summary>The map the rig draws from content/map: every carrier-bird perch, vendor and corrupt pickup of the rooms has its mark.</summary>
+public class RoomMarkTests
+{
+    [Fact]
+    public void BanksVendorsAndCorruptPointsShowOnTheMapOnceTheirFlagOrRecordSaysSo()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, 10);
+        host.Step(3);
+        var g = GameManager.instance!;
+        var marks = host.Engine.FindObjectsOfType<Marker>(includeInactive: true).Where(m => m.IsAlive).ToList();
+        var banks = marks.Where(m => m.bankStation).ToList();
+        var vendors = marks.Where(m => m.vendor).ToList();
+        var corrupt = marks.Where(m => m.corruptMarker).ToList();
+        Assert.NotEmpty(banks);
+        Assert.NotEmpty(vendors);
+        Assert.True(corrupt.Select(m => m.corruptPointID).Distinct().Count() == corrupt.Count, "one mark per corrupt point");
+
+        foreach (var m in banks.Concat(vendors).Concat(corrupt)) m.Refresh();
+        Assert.All(banks.Concat(vendors).Concat(corrupt), m => Assert.False(m.image!.Enabled));
+
+        g.showBankStations = g.showVendors = true;
+        g.corruptMode = true;
+        var known = corrupt[0];
+        if (g.corruptPickups.Length <= known.corruptPointID) Array.Resize(ref g.corruptPickups, known.corruptPointID + 1);
+        g.corruptPickups[known.corruptPointID].locationKnown = true;
+        foreach (var m in banks.Concat(vendors).Concat(corrupt)) m.Refresh();
+        Assert.All(banks.Concat(vendors), m => Assert.True(m.image!.Enabled));
+        Assert.True(known.image!.Enabled);
+        Assert.All(corrupt.Skip(1).Where(m => m.corruptPointID != known.corruptPointID), m => Assert.False(m.image!.Enabled));
+        Assert.NotNull(known.image.Sprite);
+    }
+}
