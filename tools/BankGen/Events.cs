@@ -61,6 +61,9 @@ public static class Events
         new("event:/Player/Zipline loop", L.Motor, 2f),
         new("event:/Player/Zipline end air", F.Whoosh, 1.1f),
         new("event:/Player/Zipline end wall", F.Clunk, 1.2f),
+        // the ratchet and sparks of the hero's self-repair (his healing clip), and his death blast
+        new("event:/Player/Repair", (k, s) => Combine(F.Ratchet(1.3f, s), F.Spark(1.2f, s))),
+        new("event:/Player/Death blast", (k, s) => Combine(F.Explosion(1.1f, s), F.PowerDown(1.4f, s))),
 
         // zone and endgame bosses
         new("event:/Bosses/Big Brother/Power down (die)", F.PowerDown, 1.1f),

@@ -128,8 +128,9 @@ public sealed partial class AudioSystem
             if (v == null) continue;
             if (v.Attached != null)
             {
-                if (v.Attached.GameObject.IsAlive) v.Position = v.Attached.Position;
-                else v.Attached = null; // keeps sounding where its object was
+                if (!v.Attached.GameObject.IsAlive) { v.Attached = null; v.AttachedBody = null; } // keeps sounding where its object was
+                else if (v.AttachedBody is { IsAlive: true } body) v.Position = new Vector3(body.Position, v.Attached.Position.Z);
+                else v.Position = v.Attached.Position;
             }
             if (v.State == PlaybackState.Starting) v.State = PlaybackState.Playing;
             v.StepMix(this, dt);

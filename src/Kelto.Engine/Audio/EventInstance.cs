@@ -44,15 +44,19 @@ public readonly struct EventInstance : IEquatable<EventInstance>
     public bool GetPaused() => Voice?.Paused ?? false;
 
     /// <summary>Places the instance in the world (3D events pan and fade by distance to the listener).</summary>
-    public void Set3DPosition(Vector3 position) { var v = Voice; if (v != null) { v.Position = position; v.Attached = null; } }
+    public void Set3DPosition(Vector3 position) { var v = Voice; if (v != null) { v.Position = position; v.Attached = null; v.AttachedBody = null; } }
 
     /// <summary>Makes the instance follow an object (its body moves its transform) every audio update.</summary>
-    public void AttachTo(Transform target)
+    public void AttachTo(Transform target) => AttachTo(target, null);
+
+    /// <summary>Makes the instance follow an object and, when given, its rigid body's physics position.</summary>
+    public void AttachTo(Transform target, Physics.Body2D? body)
     {
         var v = Voice;
         if (v == null || target == null) return;
         v.Attached = target;
-        v.Position = target.Position;
+        v.AttachedBody = body;
+        v.Position = body != null ? new Vector3(body.Position, target.Position.Z) : target.Position;
         system!.Trace(new AudioTraceEntry(AudioTraceKind.Attach, v.Description.Path, target.GameObject.Name, 0f, v.Position));
     }
 

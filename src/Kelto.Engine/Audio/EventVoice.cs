@@ -34,6 +34,8 @@ internal sealed class EventVoice
     public readonly Dictionary<string, float> Parameters = new(StringComparer.Ordinal);
     public Vector3 Position;
     public Transform? Attached;
+    /// <summary>The rigid body of the attached object, when it has one: the voice follows the body's physics position.</summary>
+    public Physics.Body2D? AttachedBody;
     public float Fade = 1f;
     public long StartOrder;
     public bool Paused;
@@ -60,6 +62,7 @@ internal sealed class EventVoice
         Parameters.Clear();
         Position = default;
         Attached = null;
+        AttachedBody = null;
         StartOrder = 0;
         filterL = filterR = 0f;
         foreach (var l in Layers) { l.Position = 0; l.Finished = false; l.GainL = l.GainR = 0f; }

@@ -121,6 +121,25 @@ public class RoomObjectTests
         host.Engine.FindObjectsOfType<T>(includeInactive: true).Where(c => c.IsAlive);
 
     [Fact]
+    public void TheIncineratorsHeatRoomsBurnTheHeroAndTheCoolRoomsAroundThemEndTheHeat()
+    {
+        var host = Start(46);                                  // i1, down from the Factory
+        var gauge = Kelto.Player.ManaManager.instance!;
+        var health = Kelto.Player.PlayerHealth.instance!;
+        int before = health.currentHealth;
+        Assert.True(gauge.heatArea && gauge.cooldown, "a heat room overheats the gauge");
+        host.RunSeconds(2.5f);
+        Assert.True(health.currentHealth < before, "a heat room burns a hero without fire resistance");
+
+        foreach (var (room, heat) in new[] { (48, false), (52, false), (46, true), (47, true), (53, true), (39, false) })
+        {
+            health.currentHealth = health.calculateMaxHealth();
+            Reload(host, room);
+            Assert.True(gauge.heatArea == heat, "room " + room + (heat ? " is" : " is not") + " a heat area");
+        }
+    }
+
+    [Fact]
     public void TheLightDoorsBarrierIsSolidWallOverItsBox()
     {
         var host = Start(143);

@@ -112,10 +112,16 @@ public sealed partial class CameraBehavior
     }
 
     /// <summary>Covers the screen (fade and loading indicator) or uncovers it.</summary>
-    public void TransitionState(bool boolean)
+    public void TransitionState(bool boolean) => TransitionState(boolean, showLoading: boolean);
+
+    /// <summary>
+    /// Covers or uncovers the screen; the loading indicator shows only with <paramref name="showLoading"/>,
+    /// so a cover under which no scene loads (the hero carried back from a hazard) does not say "Loading...".
+    /// </summary>
+    public void TransitionState(bool boolean, bool showLoading)
     {
         transitionAnim?.SetBool(TransitionParameter, boolean);
-        loadingAnim?.SetBool(TransitionParameter, boolean);
+        loadingAnim?.SetBool(TransitionParameter, boolean && showLoading);
         isTransitioning = boolean;
         Log.Debug("Camera is transitioning: " + (boolean ? "True" : "False"));
     }

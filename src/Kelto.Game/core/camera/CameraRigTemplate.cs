@@ -79,7 +79,7 @@ public static class CameraRigTemplate
         snap.Enabled = false;
         // The image effects, in the order they work on the picture.
         camObject.AddComponent<RippleEffect>();
-        camObject.AddComponent<GlitchEffect>();
+        camObject.AddComponent<GlitchEffect>().displacementMap = GlitchEffect.DisplacementMap;
         rig.vcam = cam;
         rig.cameraObject = camObject;
         rig.testForcingPixelCamera = pixel;

@@ -20,11 +20,17 @@ public sealed class CameraShake : Behaviour
     public Camera? VirtualCamera;
     /// <summary>The noise stage of <see cref="VirtualCamera"/>, found on the first frame.</summary>
     public Camera? virtualCameraNoise;
+    /// <summary>The confiner stage of <see cref="VirtualCamera"/> (its confinement bounds), found on the first frame unless the scene sets it.</summary>
+    public Camera? virtualCameraConfiner;
     /// <summary>Restart the shake; stays set until the shake has run out.</summary>
     public bool cameraShake;
     public float ShakeElapsedTime;
 
-    protected override void OnFirstFrame() => virtualCameraNoise = VirtualCamera;
+    protected override void OnFirstFrame()
+    {
+        virtualCameraNoise = VirtualCamera;
+        virtualCameraConfiner ??= VirtualCamera;
+    }
 
     protected override void OnUpdate()
     {
@@ -53,10 +59,12 @@ public sealed class CameraShake : Behaviour
 
     void Swap(Component volume)
     {
-        if (VirtualCamera == null) return;
+        // Called before the first frame (an arena's start) the confiner is the camera's own.
+        var confiner = virtualCameraConfiner ?? VirtualCamera;
+        if (confiner == null) return;
         var rig = CameraBehavior.instance;
         // The rig re-reads its volume every frame; change it there so the rig does not undo this.
-        if (rig != null && rig.vcam == VirtualCamera) rig.SetConfinerVolume(volume);
-        else VirtualCamera.ConfinementBounds = CameraBehavior.VolumeBounds(volume);
+        if (rig != null && rig.vcam == confiner) rig.SetConfinerVolume(volume);
+        else confiner.ConfinementBounds = CameraBehavior.VolumeBounds(volume);
     }
 }

@@ -6,8 +6,9 @@ namespace Kelto.Core;
 /// <summary>
 /// A broken-signal image effect a camera may carry: colour fringes that flicker, bands of the
 /// picture flipped at the top and bottom, and rows slid sideways by a displacement map. Its
-/// strengths come from the scene; nothing in the game drives it. Each timer runs at its strength,
-/// so a strength of 0 stills that part of the effect.
+/// strengths come from the scene (at rest all 0, so the picture passes untouched); a title glitch
+/// state turns them up while it runs (<see cref="GlitchEffectBurst"/>). Each timer runs at its
+/// strength, so a strength of 0 stills that part of the effect.
 /// </summary>
 public sealed class GlitchEffect : PostEffect
 {
@@ -20,6 +21,42 @@ public sealed class GlitchEffect : PostEffect
 
     /// <summary>Seeded so runs and tests repeat.</summary>
     public Random random = new(3);
+
+    /// <summary>The strengths of a title glitch: rows slid hard, the picture's edges flipped now and then, colour fringes.</summary>
+    public const float BurstIntensity = 1f, BurstFlipIntensity = 0.6f, BurstColorIntensity = 0.8f;
+
+    /// <summary>Rows of the displacement map: bands a few rows high at random shifts.</summary>
+    public const int DisplacementRows = 90;
+
+    static Texture? sharedMap;
+
+    /// <summary>
+    /// The displacement map every glitch effect shares (an immutable asset): one column whose red
+    /// channel is the sideways shift of each row, in bands of 2 to 7 rows, mid grey meaning none.
+    /// </summary>
+    public static Texture DisplacementMap => sharedMap ??= MakeDisplacementMap();
+
+    static Texture MakeDisplacementMap()
+    {
+        var rng = new Random(11);
+        var pixels = new Color[DisplacementRows];
+        for (int y = 0; y < DisplacementRows;)
+        {
+            int band = rng.Next(2, 8);
+            // Most bands stay put; the rest slide left or right by up to the whole shift.
+            byte red = rng.NextDouble() < 0.45 ? (byte)128 : (byte)rng.Next(0, 256);
+            for (int i = 0; i < band && y < DisplacementRows; i++, y++) pixels[y] = new Color(red, red, red);
+        }
+        return new Texture("Glitch displacement", 1, DisplacementRows, pixels);
+    }
+
+    /// <summary>Sets the three strengths; all 0 leaves the picture untouched.</summary>
+    public void SetStrengths(float displacement, float flip, float color)
+    {
+        intensity = displacement;
+        flipIntensity = flip;
+        colorIntensity = color;
+    }
 
     const float FlipChancePerIntensity = 0.1f;
     const float DisplaceChancePerIntensity = 0.05f;

@@ -55,6 +55,9 @@ public static class CoreTemplates
         // camera or panel can take them by these names.
         registry.Add<GlitchEffect>("GlitchEffect");
         registry.Add<UltrawideScreenSupport>("UltrawideScreenSupport");
+        // A language label's button, and a character whose look follows its state.
+        registry.Add<ChangeLocalizationSetting>("ChangeLocalizationSetting");
+        registry.Add<Limerick>("Limerick");
         AddSceneBehaviours(registry);
         return registry;
     }

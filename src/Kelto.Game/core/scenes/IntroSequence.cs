@@ -151,6 +151,8 @@ public sealed class IntroSequence : Behaviour
         if (rig != null)
         {
             rig.ResetCameraPositionToPlayer();
+            // The rig itself stands at the hero's camera point, so the first picture is centred on him.
+            if (rig.camTargetRef != null) rig.Transform.Position = rig.camTargetRef.Position;
             rig.ShowUICanvas(true);
         }
         SoundManager.instance?.ChangeBackgroundMusic(introLoopPath);

@@ -15,6 +15,8 @@ namespace Kelto.Core;
 public sealed class SkipToScene : Behaviour
 {
     public const string SubmitSound = "event:/UI/UI Submit";
+    /// <summary>What the "spareparts" word gives, to the bank and to the purse.</summary>
+    public const int DebugSpareParts = 1000;
 
     public InputField? textField;
     /// <summary>Where a refusal is shown.</summary>
@@ -69,7 +71,11 @@ public sealed class SkipToScene : Behaviour
             case "fire": if (g != null) g.fireRes = !g.fireRes; return;
             case "water": if (g != null) g.waterRes = !g.waterRes; return;
             case "bulb": if (g != null) g.lightBulb = !g.lightBulb; return;
-            case "spareparts": if (g != null) g.bankSpareParts += 1000; return;
+            case "spareparts":
+                // A thousand in the bank, and a thousand in the purse through the gain pop-up.
+                if (g != null) g.bankSpareParts += DebugSpareParts;
+                InventoryManager.instance?.AddSpareParts(DebugSpareParts);
+                return;
         }
         if (text.Length == 0 || !text.All(char.IsAsciiDigit)) return;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index) || !Engine.Scenes.Exists(index))

@@ -12,8 +12,8 @@ namespace Kelto.Core;
 public static class SkipToSceneTemplate
 {
     public const int SortingOrder = 32000;
-    /// <summary>Build indices have at most this many digits.</summary>
-    public const int IndexDigits = 4;
+    /// <summary>The longest thing the field takes: a word such as "spareparts" or "doublejump"; build indices have at most 4 digits.</summary>
+    public const int FieldLimit = 10;
 
     static readonly Color Back = new(10, 12, 30, 235);
     static readonly Color FieldBack = new(32, 36, 70, 255);
@@ -37,10 +37,11 @@ public static class SkipToSceneTemplate
         var field = Element(box.Transform, "Build index", new Vector2(0f, 0.5f), new Vector2(56f, 2f), new Vector2(100f, 18f));
         field.GameObject.AddComponent<Image>().Color = FieldBack;
         var input = field.GameObject.AddComponent<InputField>();
-        input.CharacterValidation = CharacterValidation.Digits;
-        input.CharacterLimit = IndexDigits;
+        // Letters too: the panel's words (the abilities, "all", "spareparts") are typed here as well as build indices.
+        input.CharacterValidation = CharacterValidation.None;
+        input.CharacterLimit = FieldLimit;
         input.TextComponent = Label(field.Transform, "Text", "", 10, Ink, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
-        input.Placeholder = Label(field.Transform, "Placeholder", "Build index", 10, Hint, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        input.Placeholder = Label(field.Transform, "Placeholder", "Index or word", 10, Hint, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
 
         var go2 = Element(box.Transform, "Go", new Vector2(1f, 0.5f), new Vector2(-28f, 2f), new Vector2(40f, 18f));
         go2.GameObject.AddComponent<Image>().Color = FieldBack;

@@ -1,10 +1,11 @@
 using Kelto.Engine;
 using Kelto.Engine.Audio;
+using Kelto.Engine.Physics;
 
 namespace Kelto.Core;
 
 /// <summary>
-/// An object's electric hum: a loop that follows the object while it is switched on and stops
+/// An object's electric hum: a loop that follows the object (its rigid body, when it has one) while it is switched on and stops
 /// at once when it is switched off (a generator powered down, a room left).
 /// </summary>
 public sealed class LiveElectricitySound : Behaviour
@@ -16,7 +17,7 @@ public sealed class LiveElectricitySound : Behaviour
     {
         if (string.IsNullOrEmpty(electricityLoopPath)) return;
         electricityLoop = AudioSystem.Of(Engine).CreateInstance(electricityLoopPath);
-        electricityLoop.AttachTo(Transform);
+        electricityLoop.AttachTo(Transform, GetComponent<Body2D>());
         electricityLoop.Start();
         // Let go at once: the loop frees itself once stopped; the handle can still stop it.
         electricityLoop.Release();

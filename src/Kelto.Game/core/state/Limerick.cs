@@ -12,7 +12,11 @@ public sealed class Limerick : Behaviour
     public AnimatorController? investigatingAnim, ponderingAnim, idleAnim, sittingAnim;
     public State state;
 
-    protected override void OnFirstFrame() => ChangeState(state);
+    protected override void OnFirstFrame()
+    {
+        anim ??= GetComponent<Animator>();
+        ChangeState(state);
+    }
 
     public void ChangeState(State newState)
     {

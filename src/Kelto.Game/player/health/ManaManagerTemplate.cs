@@ -5,10 +5,17 @@ using Microsoft.Xna.Framework;
 
 namespace Kelto.Player;
 
-/// <summary>The heat test object of the hero's test room: a heat area with a vent and an orange glow.</summary>
+/// <summary>
+/// The heat objects: the heat test area of the hero's test room (a vent and an orange glow), and
+/// the detector that makes a whole room a heat area, or with disableHeat the cool room that ends one.
+/// </summary>
 public static class ManaManagerTemplate
 {
     public const string HeatAreaName = "TestHeatArea";
+    public const string DetectorName = "FireResDetector";
+
+    /// <summary>The room's detector; the room sets disableHeat, and the box it is drawn with in the level data is only a label.</summary>
+    public static void BuildDetector(GameObject go) => go.AddComponent<FireResDetector>();
 
     static readonly Color Glow = new(239, 125, 87, 46);
 

@@ -171,7 +171,7 @@ public sealed partial class PlayerHealth
     /// <summary>Covers the screen, carries the hero back to the last safe platform, uncovers it and lets damage in again.</summary>
     IEnumerator ResetPlayerPosition()
     {
-        CoverScreen(true);
+        CoverScreenWithoutLoading(true);
         yield return Wait.Seconds(hazardReturnTime);
         var p = player;
         if (p != null)
@@ -180,7 +180,7 @@ public sealed partial class PlayerHealth
             p.ResetJumpTriggerInAnimator();
             p.ResetPlayerPosition();
         }
-        CoverScreen(false);
+        CoverScreenWithoutLoading(false);
         canTakeDamage = true;
     }
 

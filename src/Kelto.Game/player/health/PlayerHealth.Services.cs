@@ -33,6 +33,9 @@ public sealed partial class PlayerHealth
 
     static void CoverScreen(bool covered) => CameraBehavior.instance?.TransitionState(covered);
 
+    /// <summary>The cover of a return to safe ground: no scene loads under it, so no loading indicator.</summary>
+    static void CoverScreenWithoutLoading(bool covered) => CameraBehavior.instance?.TransitionState(covered, showLoading: false);
+
     static void SlowMotion(float factor, float length) => TimeManager.instance?.TriggerSlowMo(factor, length);
 
     /// <summary>

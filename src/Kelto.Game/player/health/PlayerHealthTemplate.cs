@@ -1,5 +1,6 @@
 using Kelto.Core;
 using Kelto.Engine;
+using Kelto.Engine.Animation;
 using Kelto.Engine.Drawing;
 using Kelto.Engine.Physics;
 using Microsoft.Xna.Framework;
@@ -22,6 +23,10 @@ public static class PlayerHealthTemplate
     // Sounds of the bank that suit a small metal robot: a clank when hit, the health pickup's chime when a heal completes.
     public const string HurtSound = "event:/Interactables/Door hit (breakable door)";
     public const string HealedSound = "event:/Corrupt Mode/Collect Health";
+    /// <summary>The death blast's sound.</summary>
+    public const string DeathBlastSound = "event:/Player/Death blast";
+    /// <summary>The death blast's animation (its clip fires the blast's Explode).</summary>
+    public const string DeathBlastController = "HeroDeathBlast";
 
     public const int StartHealth = 4;
 
@@ -42,8 +47,8 @@ public static class PlayerHealthTemplate
         health.autoRepairDuration = AutoRepairDuration;
         health.hurtSFXPath = HurtSound;
         health.healedSFX = HealedSound;
-        health.explodeEffect = BlastTemplate("Hero blast", Blast, Oil);
-        health.explodeVirusEffect = BlastTemplate("Hero virus blast", VirusBlast, VirusGlow);
+        health.explodeEffect = DeathBlast(hero.Engine!, "Hero blast", Color.White, Blast, Oil);
+        health.explodeVirusEffect = DeathBlast(hero.Engine!, "Hero virus blast", VirusGlow, VirusBlast, VirusGlow);
 
         var player = hero.GetComponent<PlayerScript>();
         if (player != null)
@@ -98,17 +103,46 @@ public static class PlayerHealthTemplate
         return child;
     }
 
-    /// <summary>A blast original: a big burst that plays as soon as a copy is made.</summary>
-    static GameObject BlastTemplate(string name, Color color, Color second)
+    /// <summary>
+    /// A death blast original: the hero's bursting shell drawn in several frames, a bomb blast
+    /// whose clip fires Explode (it hurts what stands close and plays the death sound), with a
+    /// burst of embers and a second burst of spare parts as many as the purse loses.
+    /// </summary>
+    static GameObject DeathBlast(GameEngine engine, string name, Color tint, Color ember, Color second)
     {
         var go = GameObject.CreateTemplate(name);
-        var ps = go.AddComponent<ParticleSystem>();
-        SetBurst(ps, color, 40, 6f, 180f, 0.6f);
-        ps.StartColorAlternative = second;
-        ps.StartSize = new Vector2(0.125f, 0.25f);
-        ps.StartLifetime = new Vector2(0.4f, 0.9f);
-        ps.PlayOnEnable = true;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = 12;
+        sr.Color = tint;
+        var animator = go.AddComponent<Animator>();
+        animator.Target = sr;
+        animator.Controller = AnimationLibrary.Of(engine).Get(DeathBlastController);
+
+        var bomb = go.AddComponent<Bomb>();
+        bomb.keltoDeathBomb = true;
+        bomb.dieSFXPath = DeathBlastSound;
+        bomb.enemyLayers = PhysicsLayers.MaskOf(ProjectLayers.Enemy);
+        bomb.groundLayers = PhysicsLayers.MaskOf(ProjectLayers.Ground) | PhysicsLayers.MaskOf(ProjectLayers.Platform);
+
+        var embers = ChildBurst(go, "Blast embers", ember, 40, 6f);
+        embers.StartColorAlternative = second;
+        embers.StartSize = new Vector2(0.125f, 0.25f);
+        embers.StartLifetime = new Vector2(0.4f, 0.9f);
+        bomb.particles = embers;
+        // The lost spare parts: the blast sets how many when it is made.
+        bomb.particles2 = ChildBurst(go, "Lost spare parts", Spark, 0, 5f);
+        bomb.particles2.GravityModifier = 1f;
         return go;
+    }
+
+    static ParticleSystem ChildBurst(GameObject parent, string name, Color color, int count, float speed)
+    {
+        var child = GameObject.CreateTemplate(name);
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        var ps = child.AddComponent<ParticleSystem>();
+        SetBurst(ps, color, count, speed, 180f, 0.6f);
+        ps.PlayOnEnable = false;
+        return ps;
     }
 
     static void SetBurst(ParticleSystem ps, Color color, int count, float speed, float spreadDegrees, float gravity)

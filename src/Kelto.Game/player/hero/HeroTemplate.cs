@@ -17,6 +17,8 @@ public static class HeroTemplate
 {
     public const string Name = "Hero";
     public const string AnimatorControllerName = "Hero";
+    /// <summary>The ratchet and sparks the healing clip plays as he repairs himself.</summary>
+    public const string RepairSound = "event:/Player/Repair";
     public const string IdleSprite = "kelto_idle";
 
     /// <summary>The hero falls at three times the world's gravity; the jump numbers are tuned for it.</summary>
@@ -68,6 +70,7 @@ public static class HeroTemplate
         animator.Controller = AnimationLibrary.Of(go.Engine!).Get(AnimatorControllerName);
         var bridge = visual.AddComponent<AnimationScript>();
         SetFootsteps(bridge);
+        bridge.fixingOneShot = RepairSound;
 
         var cameraTarget = HeroParts.Child(go, "CameraTarget");
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);

@@ -126,6 +126,8 @@ public sealed partial class PlayerScript
         Tweens.Float(dashStartDrag, 0f, dashTime, v => Drag = v, AbilityTweens);
         EmitRipple(BlinkBodyPosition);
         blinkLine?.SetPosition(1, new Vector3(from + offset, 0f));
+        // Full strength at once: a blink made by the clip's event comes after this frame's tweens.
+        FadeBlinkLineColor(1f);
         Tweens.Float(1f, 0f, dashTime + blinkLineFadeExtra, FadeBlinkLineColor, AbilityTweens).WithEase(Ease.Linear);
         hasDoubleJumped = false;
 

@@ -26,12 +26,13 @@ public static class PlayerTemplates
         return registry;
     }
 
-    /// <summary>The hero's HUD and the health and heat test objects.</summary>
+    /// <summary>The hero's HUD, the health and heat test objects and the rooms' heat detector.</summary>
     static void AddHealthAndHeat(TemplateRegistry registry)
     {
         registry.Add(HeroHudTemplate.Name, HeroHudTemplate.Build);
         registry.Add(PlayerHealthTemplate.DamageBlockName, PlayerHealthTemplate.BuildDamageBlock);
         registry.Add(PlayerHealthTemplate.SpikesName, PlayerHealthTemplate.BuildSpikes);
         registry.Add(ManaManagerTemplate.HeatAreaName, ManaManagerTemplate.BuildHeatArea);
+        registry.Add(ManaManagerTemplate.DetectorName, ManaManagerTemplate.BuildDetector);
     }
 }

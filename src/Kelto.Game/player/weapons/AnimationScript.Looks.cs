@@ -22,8 +22,17 @@ public sealed partial class AnimationScript
 
     // ---- animation events ---------------------------------------------------------------------
 
-    /// <summary>Blink-clip event: performs the blink (the press itself already schedules one).</summary>
-    public void TriggerBlink() => player?.Blink();
+    /// <summary>
+    /// Blink-clip event: performs the blink the press has scheduled, on the clip's frame, and
+    /// cancels the scheduled call, so a press still makes exactly one blink. With no blink pending
+    /// (the clip replayed without a press) it does nothing: the hero never teleports twice.
+    /// </summary>
+    public void TriggerBlink()
+    {
+        if (player == null || !player.IsInvoking(nameof(PlayerScript.Blink))) return;
+        player.CancelInvoke(nameof(PlayerScript.Blink));
+        player.Blink();
+    }
 
     public void PlayFixingOneshot() => player?.PlaySound(fixingOneShot);
 

@@ -126,6 +126,8 @@ public static class WeaponTemplates
         var ring = go.AddComponent<ElectricOrbs>();
         ring.fullRotationDuration = OrbTurnSeconds;
         ring.centreOffset = OrbRingCentre;
+        // The ring's own clip starts its even turn as it appears.
+        go.AddComponent<Animator>().Controller = AnimationLibrary.Of(engine).Get("ElectricOrbRing");
         for (int i = 0; i < OrbCount; i++)
         {
             var orb = GameObject.CreateTemplate("Orb " + (i + 1));

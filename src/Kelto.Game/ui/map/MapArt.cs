@@ -38,6 +38,9 @@ public static class MapArt
         ("ReplenishHealth", "", "healthStation"),
         ("TrainTicket", "TrainTicket.saveID", "trainStation"),
         ("MapHelper", "MapHelper.saveID", "mapHelper"),
+        ("BankDeposit", "", "bankStation"),
+        ("ShopTrigger", "", "vendor"),
+        ("CorruptPickup", "CorruptPickup.id", "corruptPoint"),
     };
 
     sealed record Door(int Target, char Edge, float Along);

@@ -106,6 +106,7 @@ public static class MapTemplates
         location.mapScreen = content;
         location.rooms = rooms;
         location.trainStationRooms = StationRooms(layout, rooms);
+        location.factoryElevatorLoc = ElevatorFloors(drawing.Transform, layout);
         location.unitScale = PanelUnitScale;
         location.locationRect = here.GetComponent<RectTransform>();
 
@@ -150,9 +151,13 @@ public static class MapTemplates
     static readonly (string Sprite, string Kind)[] MarkSprites =
     {
         ("map_mark_cell", "powerCell"), ("map_mark_health", "healthStation"), ("map_mark_train", "trainStation"), ("map_mark_hint", "mapHelper"),
+        ("map_mark_bank", "bankStation"), ("map_mark_vendor", "vendor"), ("map_mark_corrupt", "corruptPoint"),
     };
 
-    /// <summary>The marks of the rooms: power cells, repair stations, train stations and map hints, each shown by its map flag and record.</summary>
+    /// <summary>
+    /// The marks of the rooms: power cells, repair stations, train stations, map hints, carrier-bird
+    /// banks, vendors and corrupt-mode health points, each shown by its map flag and record.
+    /// </summary>
     static void DrawMarks(Transform parent, MapArt.Layout layout, SpriteLibrary sprites)
     {
         foreach (var m in layout.Marks)
@@ -181,6 +186,9 @@ public static class MapTemplates
                 case "powerCell": marker.powercell = true; marker.powercellID = m.Id; break;
                 case "healthStation": marker.healthStation = true; break;
                 case "mapHelper": marker.mapHelper = true; image.GameObject.Name = "Map hint marker " + m.Id; break;
+                case "bankStation": marker.bankStation = true; break;
+                case "vendor": marker.vendor = true; break;
+                case "corruptPoint": marker.corruptMarker = true; marker.corruptPointID = m.Id; break;
             }
         }
     }
@@ -255,6 +263,23 @@ public static class MapTemplates
     }
 
     /// <summary>On the train the marker stands at the room of the station the train is at: the rooms holding a train station's mark.</summary>
+    /// <summary>
+    /// Where the hero stands on each floor of the elevator room (bottom floor first), from the room's
+    /// own corner: the shaft's middle, a unit above each landing. The room's floor tracker has a box
+    /// at each of these.
+    /// </summary>
+    public static readonly Vector2[] ElevatorFloorSpots = { new(15f, 3f), new(15f, 21f), new(15f, 38f), new(15f, 55f) };
+
+    static RectTransform[] ElevatorFloors(Transform drawing, MapArt.Layout layout)
+    {
+        var room = layout.Rooms.FirstOrDefault(r => r.Index == SceneBuildIndex.ElevatorRoom);
+        if (room == null) return Array.Empty<RectTransform>();
+        var floors = new RectTransform[ElevatorFloorSpots.Length];
+        for (int i = 0; i < floors.Length; i++)
+            floors[i] = Rect(drawing, "Elevator floor " + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(room.X, room.Y) + ElevatorFloorSpots[i], Vector2.Zero);
+        return floors;
+    }
+
     static PlayerLocation.TrainStationRoom[] StationRooms(MapArt.Layout layout, RectTransform[] rooms)
     {
         var list = new List<PlayerLocation.TrainStationRoom>();

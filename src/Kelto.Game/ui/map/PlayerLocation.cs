@@ -10,7 +10,8 @@ namespace Kelto.UI;
 /// The map's "you are here" marker. Each opening of the map puts it where the hero stands (the
 /// room's place on the map plus the hero's position in the room, rounded) and centres the map on
 /// it. In the train scene it stands at the station the train is at; in rooms whose character
-/// does not move it stands at the room's anchor. A room the map does not know leaves it where it was.
+/// does not move it stands at the room's anchor; in the elevator room, on the floor the hero is on.
+/// A room the map does not know leaves it where it was.
 /// </summary>
 public sealed class PlayerLocation : Behaviour
 {
@@ -26,6 +27,8 @@ public sealed class PlayerLocation : Behaviour
     public RectTransform[] rooms = Array.Empty<RectTransform>();
     public RectTransform[] staticNPCRooms = Array.Empty<RectTransform>();
     public TrainStationRoom[] trainStationRooms = Array.Empty<TrainStationRoom>();
+    /// <summary>The elevator room's floors on the map, bottom floor first, as the floor tracker numbers them.</summary>
+    public RectTransform[] factoryElevatorLoc = Array.Empty<RectTransform>();
     public RectTransform? locationRect;
     public RectTransform? currentRoom;
     public int playerLocX, playerLocY, centerRoomX, centerRoomY;
@@ -52,6 +55,14 @@ public sealed class PlayerLocation : Behaviour
     {
         if (locationRect == null) return;
         var scene = Engine.Scenes.ActiveScene;
+        if (scene.BuildIndex == SceneBuildIndex.ElevatorRoom && ElevatorFloors() is { onElevator: true } floors)
+        {
+            int floor = floors.currentFloorLocation;
+            // A floor the map has no place for keeps the marker where it was, as a negative one does.
+            if (floor >= 0 && floor < factoryElevatorLoc.Length && factoryElevatorLoc[floor] is { } place)
+                locationRect.AnchoredPosition = place.AnchoredPosition;
+            return;
+        }
         if (scene.BuildIndex == SceneBuildIndex.Train)
         {
             int station = GameManager.instance?.trainRoom ?? -1;
@@ -71,6 +82,13 @@ public sealed class PlayerLocation : Behaviour
             SetPlayerLocation(room, staticRoom: false);
             return;
         }
+    }
+
+    ElevatorPlayerLocManager? ElevatorFloors()
+    {
+        foreach (var f in Engine.FindObjectsOfType<ElevatorPlayerLocManager>())
+            if (f.IsAlive) return f;
+        return null;
     }
 
     void SetPlayerLocation(RectTransform room, bool staticRoom)

@@ -80,6 +80,7 @@ public static partial class MainMenuTemplate
         cam.BackgroundColor = menu.areas[0].background;
         cam.PixelPerfect = new PixelPerfectSettings();
         menu.mainCamera = cam;
+        camera.AddComponent<GlitchEffect>().displacementMap = GlitchEffect.DisplacementMap;
 
         string[] rings = { "title_ring_large", "title_ring_medium", "title_ring_small" };
         for (int i = 0; i < rings.Length; i++)
@@ -394,7 +395,7 @@ public static partial class MainMenuTemplate
         for (int i = 0; i < GlitchedMainMenu.GlitchStates.Length; i++)
         {
             string name = GlitchedMainMenu.GlitchStates[i];
-            c.AddState(name, new AnimationClip(name, loop: false) { Length = lengths[i] }).AddHook<TitleGlitchLook>();
+            c.AddState(name, new AnimationClip(name, loop: false) { Length = lengths[i] }).AddHook<TitleGlitchLook>().AddHook<GlitchEffectBurst>();
             c.AddExitTransition(name, "Idle");
         }
         c.EntryState = "Idle";

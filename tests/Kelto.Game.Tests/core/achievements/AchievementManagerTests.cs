@@ -2,6 +2,7 @@ using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Physics;
 using Kelto.Modes;
+using Kelto.World;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.Game.Tests.core;
@@ -169,5 +170,64 @@ public class AchievementManagerTests
         Assert.True(service.GetAchievement("_TWO_POINTS"));
         Assert.False(empty.triggered);
         Assert.True(empty.playerInRange, "the trigger without a key still tests its box");
+    }
+}
+
+public class LoadTimeAchievementTests
+{
+    delegate void Set<T>(ref T entry);
+    static void Collect<T>(T[] array, int count, Set<T> set) { for (int i = 0; i < count; i++) set(ref array[i]); }
+    static void Objects(GameManager g, int[] indices) { foreach (int i in indices) g.worldObjects[i].collected = true; }
+
+    // One row per threshold check the load runs: the saved progress that crosses it, and what it unlocks.
+    public static TheoryData<string, Action<GameManager>, string[]> Thresholds => new()
+    {
+        { "disruptors", g => g.disruptors = new GameManager.Disruptor[] { new() { destroyed = true }, new() { destroyed = true } }, new[] { "_MISCHIEF" } },
+        { "map tiles", g => Collect(g.mapTiles, AchievementManager.MapTilesForExplorer, (ref GameManager.MapTile t) => t.explored = true), new[] { "_EXPLORER" } },
+        { "stations", g => Collect(g.trainStations, AchievementManager.TrainStationsForAll, (ref GameManager.TrainStations s) => s.unlockedStation = true), new[] { "_TRAINSPOTTER" } },
+        { "chips", g => Collect(g.chip, AchievementManager.HalfChipsAbove + 1, (ref GameManager.Chip c) => c.collected = true), new[] { "_ONE_CHIP", "_HALF_CHIPS" } },
+        { "cells", g => Collect(g.powerCells, AchievementManager.HalfCellsAbove + 1, (ref GameManager.PowerCell c) => c.collected = true), new[] { "_ONE_CELL", "_HALF_CELLS" } },
+        { "sonnets", g => Objects(g, AchievementManager.SonnetsItems), new[] { "_SOLD_OUT" } },
+        { "reapers", g => Objects(g, AchievementManager.ReapersItems), new[] { "_SCAVENGER" } },
+        { "echos", g => Objects(g, AchievementManager.EchosItems), new[] { "_BOMB_TASTIC" } },
+        { "medals", g => { Objects(g, new[] { AchievementManager.BronzeMedal }); g.miniBosses_standard = g.mainBosses_standard = g.allBosses_standard = true; }, new[] { "_BRONZE" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Thresholds))]
+    public void ALoadRunsEachThresholdCheckAndUnlocksThroughTheService(string check, Action<GameManager> saved, string[] unlocked)
+    {
+        using var kit = new GameStateKit();
+        kit.StartRun(gm =>
+        {
+            new GameObject("Achievement Manager").AddComponent<AchievementManager>();
+            if (check == "medals") new GameObject("Boss rush").AddComponent<BossRushMode>();
+        });
+        if (kit.State.trainStations.Length < AchievementManager.TrainStationsForAll)
+            kit.State.trainStations = new GameManager.TrainStations[AchievementManager.TrainStationsForAll];
+        saved(kit.State);
+
+        ReplenishHealth.CheckAchievementsWhenGameStarts(kit.State);
+
+        // The storefront's record is written only by the service, so it shows the unlock went through it.
+        var record = File.ReadAllText(kit.PathOf(StorefrontAchievements.FileName));
+        foreach (var id in unlocked)
+        {
+            Assert.True(StorefrontAchievements.Client!.Has(id), check + ": " + id + " reached the storefront");
+            Assert.Contains(id, record);
+            if (kit.State.achievements.Any(a => a.name == id))
+                Assert.True(kit.State.achievements.First(a => a.name == id).completed, id + " in the game state's list");
+        }
+    }
+
+    [Fact]
+    public void AnUnlockImpliedBySavedProgressGoesThroughTheServiceToo()
+    {
+        using var kit = new GameStateKit();
+        kit.StartRun(gm => new GameObject("Achievement Manager").AddComponent<AchievementManager>());
+        kit.State.maxHealth = ReplenishHealth.CapsuleFragsHealth + 1;
+        ReplenishHealth.CheckAchievementsWhenGameStarts(kit.State);
+        Assert.True(StorefrontAchievements.Client!.Has("_CAPSULE_FRAGS"));
+        Assert.False(StorefrontAchievements.Client.Has("_MAX_HEALTH"));
     }
 }

@@ -204,6 +204,7 @@ public class CameraEffectsTests
         // The rig's camera carries it, after the ripple.
         var effects = kit.Rig.vcam!.ActivePostEffects();
         var glitch = Assert.IsType<GlitchEffect>(effects[^1]);
+        Assert.Same(GlitchEffect.DisplacementMap, glitch.displacementMap);
         Assert.Contains(effects, e => e is RippleEffect);
         kit.Host.Step();
         var pass = new ImagePass(320, 180);
@@ -269,6 +270,16 @@ public class CameraEffectsTests
         Assert.Equal(box.Bounds, kit.Rig.vcam!.ConfinementBounds);
         var view = kit.Rig.vcam.ViewRect;
         Assert.True(view.Left >= 80f - 1e-3f && view.Right <= 120f + 1e-3f);
+        Assert.Same(kit.Rig.vcam, shaker.virtualCameraConfiner);
+
+        // A confiner set by the scene (a second camera's) is the one that takes the new box.
+        var other = new GameObject("Other camera").AddComponent<Camera>();
+        var second = new GameObject("Quake 2").AddComponent<CameraShake>();
+        second.VirtualCamera = kit.Rig.vcam;
+        second.virtualCameraConfiner = other;
+        kit.Host.Step();
+        second.SwapConfinement(box);
+        Assert.Equal(box.Bounds, other.ConfinementBounds);
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public class IntroSequenceTests
         var hero = PlayerScript.instance!;
         var game = GameManager.instance!;
         Assert.True(CameraBehavior.instance!.hudCanvas!.ActiveSelf);
+        var rig = CameraBehavior.instance;
+        Assert.True(Microsoft.Xna.Framework.Vector2.Distance(rig.camTargetRef!.Position2D, rig.Transform.Position2D) < 0.05f, "the rig stands at the hero's camera point");
         Assert.True(hero.disableControls);
         Assert.True(game.areas[14].visited);
 

@@ -36,9 +36,10 @@ public class SkipToSceneTests
     }
 
     [Theory]
-    [InlineData("1a1", J2, "")]                                           // typed through the digits-only field
+    [InlineData("11", J2, "")]                                            // a built scene's index
+    [InlineData("1a1", J1, "")]                                           // neither a number nor a word: nothing
     [InlineData("999", J1, "No scene is built with the index 999.")]     // not a built scene: refused
-    [InlineData("99999999999", J1, "No scene is built with the index 9999.")] // more digits than an index has: cut at the limit
+    [InlineData("99999999999", J1, "No scene is built with the index 9999999999.")] // cut at the field's limit, too big for any index
     [InlineData("", J1, "")]                                             // nothing typed: nothing happens
     public void A_typed_index_loads_a_built_scene_and_anything_else_loads_nothing(string typed, int expectedScene, string expectedMessage)
     {
@@ -75,5 +76,24 @@ public class SkipToSceneTests
             Assert.Equal(panel.LastMessage, panel.messageText!.Value);
         }
         Assert.True(panel.GameObject.ActiveInHierarchy);                  // the panel stays across the jump
+    }
+
+    [Fact]
+    public void The_spare_parts_word_fills_the_bank_and_pays_the_purse_through_the_gain_popup()
+    {
+        var (host, panel, _) = Open();
+        var g = GameManager.instance!;
+        int bank = g.bankSpareParts, purse = g.spareParts;
+        panel.textField!.Select();
+        host.Step();
+        UiModule.Of(host.Engine).TextInput.Type("spareparts");
+        host.Step();
+        panel.LoadLevel();
+        Assert.Equal(bank + SkipToScene.DebugSpareParts, g.bankSpareParts);
+        Assert.Equal(purse, g.spareParts);                       // pending in the pop-up first
+        Assert.Equal(SkipToScene.DebugSpareParts, InventoryManager.instance!.newSpareParts);
+        host.RunSeconds(3f);
+        Assert.Equal(purse + SkipToScene.DebugSpareParts, g.spareParts);
+        Assert.Equal(J1, host.ActiveIndex());
     }
 }

@@ -400,6 +400,27 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void AnElectricHumOnAMovingBodyFollowsTheBody()
+    {
+        var kit = new SoundKit();
+        var go = new GameObject("Sparking cart");
+        go.Transform.Position = new Vector3(1, 6, 0);
+        var body = go.AddComponent<Kelto.Engine.Physics.Body2D>();
+        body.BodyType = Kelto.Engine.Physics.BodyKind.Dynamic;
+        go.AddComponent<Kelto.Engine.Physics.BoxCollider>();
+        go.SetActive(false);
+        var hum = go.AddComponent<LiveElectricitySound>();
+        hum.electricityLoopPath = SoundKit.Hum;
+        go.SetActive(true);
+        body.Velocity = new Vector2(4f, 0f);
+        kit.Host.RunSeconds(0.5f);
+        var at = hum.electricityLoop.Get3DPosition();
+        Assert.True(body.Position.X > 1.5f, "the body moved");
+        Assert.Equal(body.Position.X, at.X, 3);
+        Assert.Equal(body.Position.Y, at.Y, 3);
+    }
+
+    [Fact]
     public void AnimationEventsPlayTheirSoundsAtTheObjectOrAtTheHero()
     {
         var kit = new SoundKit();

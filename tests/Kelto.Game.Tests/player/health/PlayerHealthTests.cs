@@ -1,5 +1,6 @@
 using Kelto.Core;
 using Kelto.Engine;
+using Kelto.Engine.Drawing;
 using Kelto.Engine.Level;
 using Kelto.Engine.Physics;
 using Kelto.Player;
@@ -213,6 +214,32 @@ public class PlayerHealthTests
         room.Engine.Scenes.RegisterBuilder(SaveRoomIndex, "Save room", _ => new GameObject("Save room floor"));
         room.Game.savePointSceneIndex = SaveRoomIndex;
         return room;
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(300, false, Bomb.FewParts)]
+    [InlineData(700, true, Bomb.ManyParts)]
+    public void TheHeroBurstsInADeathBlastThatShowsThePartsLostAndIsHeard(int purse, bool corrupt, int partsShown)
+    {
+        var room = RoomWithSavePoint();
+        var audio = new Kelto.Engine.Audio.RecordingAudioOutput();
+        Kelto.Engine.Audio.AudioSystem.Of(room.Engine).SetOutput(audio);
+        new GameObject("Sound").AddComponent<SoundManager>();
+        room.Game.spareParts = purse;
+        room.Game.corruptMode = corrupt;
+        room.Health.currentHealth = 1;
+        room.Health.TakeDamage(1, 0);
+        room.Seconds(1.5f);
+
+        var blast = room.Engine.FindObjectsOfType<Bomb>().Single(b => b.IsAlive);
+        Assert.True(blast.keltoDeathBomb);
+        Assert.Equal(corrupt ? "Hero virus blast" : "Hero blast", blast.Name.Replace("(Clone)", "").Trim());
+        Assert.Equal(partsShown, blast.particles2!.Bursts.Sum(b => b.Count));
+        Assert.NotNull(blast.GetComponent<SpriteRenderer>()!.Sprite);      // its clip draws the blast
+
+        room.Seconds(0.2f);                                                 // the clip's blast frame
+        Assert.Contains(audio.Trace, t => t.Kind == Kelto.Engine.Audio.AudioTraceKind.OneShot && t.Path == PlayerHealthTemplate.DeathBlastSound);
     }
 
     [Theory]
@@ -484,5 +511,30 @@ public class PlayerHealthTests
         room.Step(3);
         Assert.Equal(2, room.Health.currentHealth);
         Assert.False(room.Health.canTakeDamage);
+    }
+
+    [Fact]
+    public void TheReturnFromAHazardCoversTheScreenWithoutSayingLoading()
+    {
+        var room = new HealthRoom();
+        var camera = GameObject.CreateTemplate("CameraRig");
+        CameraRigTemplate.Build(camera);
+        room.Engine.Create(camera);
+        room.Step(2);
+        var rig = CameraBehavior.instance!;
+        TemplateLibrary.Of(room.Engine).Create(PlayerHealthTemplate.SpikesName, new Vector2(-2f, 0.5f));
+        room.Step();
+        room.Hero.rb!.Position = new Vector2(-2f, 0f);
+        room.Step(3);
+
+        Assert.True(rig.isTransitioning);
+        Assert.True(rig.transitionAnim!.GetBool(CameraBehavior.TransitionParameter));
+        Assert.False(rig.loadingAnim!.GetBool(CameraBehavior.TransitionParameter), "no scene loads under this cover");
+        room.Seconds(2f);
+        Assert.False(rig.isTransitioning);
+        Assert.False(rig.transitionAnim.GetBool(CameraBehavior.TransitionParameter));
+
+        rig.TransitionState(true);                          // a room change still says it is loading
+        Assert.True(rig.loadingAnim.GetBool(CameraBehavior.TransitionParameter));
     }
 }

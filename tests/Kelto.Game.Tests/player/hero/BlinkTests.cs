@@ -61,7 +61,7 @@ public class BlinkTests
         var line = rig.Hero.blinkLine!;
         Assert.Equal(rig.Position.X - 2.5f, line.GetPosition(0).X, 2);
         Assert.Equal(rig.Position.X, line.GetPosition(1).X, 2);
-        Assert.True(line.StartColor.A > 200);
+        Assert.True(line.StartColor.A > 200, "alpha " + line.StartColor.A);
         rig.Seconds(rig.Hero.dashTime + 0.25f);
         Assert.Equal(0, line.StartColor.A);
         Assert.Equal(0, line.EndColor.A);

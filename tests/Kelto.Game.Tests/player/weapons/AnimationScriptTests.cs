@@ -1,3 +1,5 @@
+using Kelto.Core;
+using Kelto.Engine;
 using Kelto.Engine.Drawing;
 using Kelto.Player;
 
@@ -78,6 +80,9 @@ public class AnimationScriptTests
     public void HoldingHealOnTheGroundPaysTicksFromTheHealClip()
     {
         var rig = new AbilityRig();
+        var audio = new Kelto.Engine.Audio.RecordingAudioOutput();
+        Kelto.Engine.Audio.AudioSystem.Of(rig.Host.Engine).SetOutput(audio);
+        new GameObject("Sound").AddComponent<SoundManager>();
         var health = PlayerHealth.instance!;
         rig.Game.canHeal = true;
         rig.Game.spareParts = 30;
@@ -87,15 +92,34 @@ public class AnimationScriptTests
         rig.Seconds(1.6f); // the clip's event once every half second
         Assert.Equal(2, health.currentHealth);
         Assert.Equal(21, rig.Game.spareParts);
+        // Each tick is heard: the clip plays the hero's repair sound, a sound of the bank.
+        Assert.Equal(HeroTemplate.RepairSound, rig.Hero.anim!.fixingOneShot);
+        Assert.Contains(audio.Trace, t => t.Kind == Kelto.Engine.Audio.AudioTraceKind.OneShot && t.Path == HeroTemplate.RepairSound);
     }
 
     [Fact]
-    public void TheBlinkClipsEventBlinks()
+    public void APressBlinksOnceOnTheBlinkClipsEventAndTheEventWithoutAPressDoesNothing()
     {
-        var rig = new AbilityRig();
+        var rig = new AbilityRig(beforeHero: r => r.Game.canTeleport = true);
         float before = rig.Position.X;
         rig.Hero.anim!.anim!.FireEvent(nameof(AnimationScript.TriggerBlink));
-        Assert.Equal(before + 2.5f, rig.Position.X, 2);
+        Assert.Equal(before, rig.Position.X, 3);
+
+        rig.Press("Dash");
+        Assert.True(rig.Hero.IsInvoking(nameof(PlayerScript.Blink)));
+        var jumps = new List<(float Distance, bool StillScheduled, string State)>();
+        for (int i = 0; i < 40; i++)
+        {
+            float x = rig.Position.X;
+            bool scheduled = rig.Hero.IsInvoking(nameof(PlayerScript.Blink));
+            string state = rig.Hero.anim.anim.CurrentStateName ?? "";
+            rig.Step();
+            if (MathF.Abs(rig.Position.X - x) > 1f) jumps.Add((rig.Position.X - x, scheduled, state));
+        }
+        var jump = Assert.Single(jumps);                     // one blink per press, not one per path
+        Assert.Equal(2.5f, jump.Distance, 2);
+        Assert.Equal("blink", jump.State);                   // made on the blink clip's frame
+        Assert.False(rig.Hero.IsInvoking(nameof(PlayerScript.Blink)));
     }
 
     // The title menu's costume choice shows from the bridge's first frame; toggling swaps the clips back.

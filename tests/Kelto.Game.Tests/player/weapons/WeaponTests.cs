@@ -192,6 +192,32 @@ public class WeaponTests
         Assert.InRange(grenade.Transform.Position.X, rig.Position.X + 1.5f, rig.Position.X + 2.5f);
     }
 
+    [Fact]
+    public void TheThrowClipThrowsTheGrenadeOnItsEvent()
+    {
+        var rig = new AbilityRig();
+        rig.Hero.anim!.SetTrigger("throwGrenade");
+        rig.Step();
+        Assert.Equal("throwGrenade", rig.Hero.anim.anim!.CurrentStateName);
+        Assert.Empty(rig.Host.Engine.FindObjectsOfType<HealthGrenade>());
+        Assert.True(rig.RunUntil(() => rig.Host.Engine.FindObjectsOfType<HealthGrenade>().Any(), 20), "the clip's event throws it");
+        rig.Seconds(0.5f);
+        Assert.Single(rig.Host.Engine.FindObjectsOfType<HealthGrenade>(includeInactive: true));   // one throw per clip
+    }
+
+    [Fact]
+    public void TheOrbRingsClipStartsItsEvenTurnOncePerTurnTime()
+    {
+        var rig = new AbilityRig();
+        var ring = Spawn(rig, rig.Hero.electricOrbs1, rig.Position).GetComponent<ElectricOrbs>()!;
+        rig.Step(2);
+        Assert.True(ring.rotateTween.IsActive);
+        float start = ring.Transform.LocalEulerAngles.Z;
+        rig.Seconds(ring.fullRotationDuration / 4f);
+        float turned = ((ring.Transform.LocalEulerAngles.Z - start) % 360f + 360f) % 360f;
+        Assert.InRange(turned, 80f, 100f);                   // a quarter turn, not two turnings added up
+    }
+
     static (AbilityRig Rig, RollSaw Saw) Rolling()
     {
         var rig = new AbilityRig(start: new Vector2(-10f, 0f));
