@@ -17,6 +17,12 @@ public static class ZoneBossTemplates
         registry.Add(ArenaTemplates.Trigger, ArenaTemplates.BuildTrigger);
         registry.Add(ArenaTemplates.Door, ArenaTemplates.BuildDoor);
         registry.Add(ArenaTemplates.Volume, ArenaTemplates.BuildVolume);
+        // The car battery's fight.
+        registry.Add(CarBatteryTemplates.Battery, CarBatteryTemplates.BuildBattery);
+        registry.Add(CarBatteryTemplates.Shot, CarBatteryTemplates.BuildShot);
+        registry.Add(CarBatteryTemplates.Floor, CarBatteryTemplates.BuildFloor);
+        registry.Add(CarBatteryTemplates.FloorArc, CarBatteryTemplates.BuildFloorArc);
+        registry.Add(CarBatteryTemplates.CeilArc, CarBatteryTemplates.BuildCeilArc);
         return registry;
     }
 }
