@@ -90,6 +90,9 @@ public sealed class CarBattery : Behaviour, IBoss, IDamageable, INonSwordDmg
     public const float DeathShakeSeconds = 5f, DeathShakeStrength = 0.3f, DeathShakeRandomness = 90f;
     public const int DeathShakeVibrato = 20;
     public const float MusicFadeOnDisable = 0.5f, MusicFadeOnDeath = 1f;
+    /// <summary>The box a hop's landing place must leave clear of ground, from the standing height up (the body's width), and the steps it is tried in.</summary>
+    public static readonly Vector2 HopProbe = new(2.5f, 1f);
+    public const float HopProbeStep = 0.25f;
     /// <summary>The wreck piece drifts down from the body at this speed.</summary>
     public static readonly Vector2 WreckVelocity = new(0f, -1f);
 
@@ -106,6 +109,10 @@ public sealed class CarBattery : Behaviour, IBoss, IDamageable, INonSwordDmg
             currentHealth = BossHealth.Rescale(currentHealth, damage, BossHealthScaling.Ceiling);
             phaseTwoHealth = BossHealth.Rescale(phaseTwoHealth, damage, BossHealthScaling.Ceiling);
             state = State.Normal;
+            // Both heights default to the same value: a room that sets neither would leave the
+            // battery hopping in place and "jumping" to a roof it is already at.
+            if (ceilHeight <= floorHeight)
+                Log.Warning("Car battery " + Name + ": its roof height (" + ceilHeight + ") is not above its floor height (" + floorHeight + "); the room must set both.");
             return;
         }
         // Beaten on an earlier visit: the wreck hangs from the bars, still dripping.
@@ -188,12 +195,26 @@ public sealed class CarBattery : Behaviour, IBoss, IDamageable, INonSwordDmg
     public void FlipX(float playerX) =>
         Transform.LocalScale = new Vector3(playerX < Transform.Position2D.X ? 1f : -1f, 1f, 1f);
 
-    /// <summary>Where a hop toward the hero ends: his x, but never more than <see cref="maxJumpDistance"/> away.</summary>
+    /// <summary>
+    /// Where a hop toward the hero ends: his x, but never more than <see cref="maxJumpDistance"/>
+    /// away, and short of any wall on the way, so a hero up on a ledge beside the floor does not
+    /// draw the battery into the ledge.
+    /// </summary>
     public float HopTargetX()
     {
         float x = Transform.Position2D.X;
         float hero = PlayerScript.instance?.Transform.Position2D.X ?? x;
-        return Math.Clamp(hero, x - maxJumpDistance, x + maxJumpDistance);
+        float target = Math.Clamp(hero, x - maxJumpDistance, x + maxJumpDistance);
+        var physics = PhysicsWorld.Of(Engine);
+        int ground = PhysicsLayers.MaskOf(ProjectLayers.Ground);
+        float sign = MathF.Sign(target - x), clear = x;
+        for (float d = 0f; d <= MathF.Abs(target - x); d += HopProbeStep)
+        {
+            float at = x + sign * d;
+            if (physics.OverlapBox(new Vector2(at, floorHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null) return clear;
+            clear = at;
+        }
+        return physics.OverlapBox(new Vector2(target, floorHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null ? clear : target;
     }
 
     public void JumpTowardsPlayer(float offset) =>

@@ -144,6 +144,21 @@ public class CarBatteryDamageTests
         Assert.False(arena.Battery.coll!.Enabled);
     }
 
+    [Fact]
+    public void ABatteryLeftAtItsEqualDefaultHeightsIsReported()
+    {
+        var warnings = new List<string>();
+        void Hear(string message, string where, LogType type) { if (type == LogType.Warning) warnings.Add(message); }
+        Log.MessageReceived += Hear;
+        try
+        {
+            var arena = new BatteryArena(b => b.floorHeight = b.ceilHeight = 10.5f);
+            var apart = new BatteryArena();
+        }
+        finally { Log.MessageReceived -= Hear; }
+        Assert.Single(warnings, w => w.Contains("roof height", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -186,17 +201,22 @@ public class CarBatteryChoiceTests
 
 public class CarBatteryAttackTests
 {
-    [Fact]
-    public void AHopTowardAHeroTenUnitsLeftLandsSixUnitsLeftFacingHim()
+    // The battery's x, the hero's, where the hop lands, and its facing. Right of the room's wall
+    // (x 6 to 7) the floor is open; a hop at a hero just before the wall stops with its body clear of it.
+    [Theory]
+    [InlineData(18f, 8f, 12f, 1f)]
+    [InlineData(12f, 16f, 16f, -1f)]
+    [InlineData(2.5f, 5.5f, 4.5f, -1f)]   // the last quarter step whose body does not touch the wall
+    public void AHopGoesToTheHeroAtMostSixUnitsAndNeverIntoAWall(float from, float hero, float lands, float facing)
     {
-        var arena = new BatteryArena(batteryX: 5f);
-        arena.HeroTo(-5f);
+        var arena = new BatteryArena(batteryX: from);
+        arena.HeroTo(hero);
         arena.Step();
         arena.Run(arena.Battery.Jump());
         arena.Seconds(1.4f);
-        Assert.Equal(-1f, arena.Battery.Transform.Position2D.X, 2);
+        Assert.Equal(lands, arena.Battery.Transform.Position2D.X, 2);
         Assert.Equal(1f, arena.Battery.Transform.Position2D.Y, 2);
-        Assert.Equal(1f, arena.Battery.Transform.LocalScale.X);
+        Assert.Equal(facing, arena.Battery.Transform.LocalScale.X);
     }
 
     [Theory]
