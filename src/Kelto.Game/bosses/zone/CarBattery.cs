@@ -197,24 +197,31 @@ public sealed class CarBattery : Behaviour, IBoss, IDamageable, INonSwordDmg
 
     /// <summary>
     /// Where a hop toward the hero ends: his x, but never more than <see cref="maxJumpDistance"/>
-    /// away, and short of any wall on the way, so a hero up on a ledge beside the floor does not
-    /// draw the battery into the ledge.
+    /// away, and short of any wall on the way, at the floor or under the roof it will climb to, so
+    /// a hero up on a ledge beside the floor does not draw the battery into the ledge.
     /// </summary>
     public float HopTargetX()
     {
         float x = Transform.Position2D.X;
         float hero = PlayerScript.instance?.Transform.Position2D.X ?? x;
         float target = Math.Clamp(hero, x - maxJumpDistance, x + maxJumpDistance);
-        var physics = PhysicsWorld.Of(Engine);
-        int ground = PhysicsLayers.MaskOf(ProjectLayers.Ground);
-        float sign = MathF.Sign(target - x), clear = x;
-        for (float d = 0f; d <= MathF.Abs(target - x); d += HopProbeStep)
+        float sign = MathF.Sign(target - x), clear = x, span = MathF.Abs(target - x);
+        for (float d = HopProbeStep; d < span + HopProbeStep; d += HopProbeStep)
         {
-            float at = x + sign * d;
-            if (physics.OverlapBox(new Vector2(at, floorHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null) return clear;
+            float at = x + sign * MathF.Min(d, span);
+            if (Blocked(at)) return clear;
             clear = at;
         }
-        return physics.OverlapBox(new Vector2(target, floorHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null ? clear : target;
+        return clear;
+    }
+
+    /// <summary>Whether the body would meet ground standing at <paramref name="x"/> on the floor or clinging to the roof.</summary>
+    bool Blocked(float x)
+    {
+        var physics = PhysicsWorld.Of(Engine);
+        int ground = PhysicsLayers.MaskOf(ProjectLayers.Ground);
+        return physics.OverlapBox(new Vector2(x, floorHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null
+            || physics.OverlapBox(new Vector2(x, ceilHeight + HopProbe.Y * 0.5f), HopProbe, 0f, ground) != null;
     }
 
     public void JumpTowardsPlayer(float offset) =>

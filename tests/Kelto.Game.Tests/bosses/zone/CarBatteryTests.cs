@@ -219,6 +219,21 @@ public class CarBatteryAttackTests
         Assert.Equal(facing, arena.Battery.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void AHopAlsoStopsShortOfAnOverhangUnderTheRoofItWillClimbTo()
+    {
+        var arena = new BatteryArena(batteryX: 18f);
+        var overhang = new GameObject("Overhang") { Layer = ProjectLayers.Ground };
+        overhang.Transform.Position2D = new Vector2(15f, 11f);
+        overhang.AddComponent<Body2D>().BodyType = BodyKind.Static;
+        overhang.AddComponent<BoxCollider>().Size = new Vector2(2f, 2f);
+        arena.HeroTo(12.5f);
+        arena.Step();
+        arena.Run(arena.Battery.Jump());
+        arena.Seconds(1.4f);
+        Assert.Equal(17.5f, arena.Battery.Transform.Position2D.X, 2);
+    }
+
     [Theory]
     [InlineData(false, 4f)]
     [InlineData(true, 2f)]
