@@ -26,6 +26,12 @@ public static class ZoneBossTemplates
         registry.Add(TvBossTemplates.Warning, TvBossTemplates.BuildWarning);
         registry.Add(TvBossTemplates.Beam, TvBossTemplates.BuildHarmfulBeam);
         registry.Add(TvBossTemplates.Background, TvBossTemplates.BuildBackground);
+        // The car battery's fight.
+        registry.Add(CarBatteryTemplates.Battery, CarBatteryTemplates.BuildBattery);
+        registry.Add(CarBatteryTemplates.Shot, CarBatteryTemplates.BuildShot);
+        registry.Add(CarBatteryTemplates.Floor, CarBatteryTemplates.BuildFloor);
+        registry.Add(CarBatteryTemplates.FloorArc, CarBatteryTemplates.BuildFloorArc);
+        registry.Add(CarBatteryTemplates.CeilArc, CarBatteryTemplates.BuildCeilArc);
         return registry;
     }
 }
