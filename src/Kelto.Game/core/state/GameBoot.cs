@@ -113,6 +113,14 @@ public static class GameBoot
                 point = d.pointName;
                 break;
             }
+        // The train scene has no doorway: the hero gets on where the train lets him off.
+        if (at == null)
+            foreach (var t in engine.FindObjectsOfType<Kelto.World.TrainLoadNewLevel>())
+            {
+                at = (t.startPoint ?? t.Transform).Position2D;
+                point = PointName.Train(GameManager.instance?.trainRoom ?? 0);
+                break;
+            }
         if (at is not { } position) return;
         var templates = TemplateLibrary.Of(engine);
         if (!templates.Contains(Kelto.Player.HeroTemplate.Name)) return;

@@ -96,6 +96,7 @@ public class GameBootHeroTests
     [InlineData(11, true)]   // j2: a doorway landing
     [InlineData(22, true)]   // s3
     [InlineData(10, true)]   // j1 brings its own hero
+    [InlineData(9, true)]    // the train: where it lets him off
     [InlineData(4, false)]   // the story scene has no rig
     public void ARoomStartedOnItsOwnHasAHeroWhereOneCouldArrive(int room, bool hero)
     {
@@ -107,6 +108,9 @@ public class GameBootHeroTests
         Assert.Equal(hero, Kelto.Player.PlayerScript.instance != null);
         Assert.Equal(hero ? 1 : 0, host.Engine.FindObjectsOfType<Kelto.Player.PlayerScript>().Count(p => p.IsAlive)); // never two
         if (!hero) return;
+        // The HUD shows his health from the start.
+        Assert.Equal(Kelto.Player.PlayerHealth.instance!.currentHealth, Kelto.Player.HeroHud.instance!.healthBar!.Value);
+        Assert.True(Kelto.Player.PlayerHealth.instance.currentHealth > 0);
         // He stands and plays: a jump lifts him.
         host.RunSeconds(1f);
         host.PressAction("Jump");
