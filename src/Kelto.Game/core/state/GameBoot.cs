@@ -86,6 +86,21 @@ public static class GameBoot
         // back to it instead of the title.
         state.writesFiles = false;
         if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
+        ApplySavedVolumes(engine);
+    }
+
+    /// <summary>
+    /// The title's menu sets the three volume channels from the saved settings; a room started
+    /// directly never shows that menu, so it sets them here, from the same settings file.
+    /// </summary>
+    static void ApplySavedVolumes(GameEngine engine)
+    {
+        if (GameManager.instance is not { } state) return;
+        PCSaveManager.Instance.LoadSettings();
+        var audio = Kelto.Engine.Audio.AudioSystem.Of(engine);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.MasterVca).SetVolume(state.masterVolume);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.MusicVca).SetVolume(state.musicVolume);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.SfxVca).SetVolume(state.sfxVolume);
     }
 
     /// <summary>
