@@ -51,6 +51,8 @@ public sealed class KeltoGame : Game
         Content.RootDirectory = "content";
 
         engine = new GameEngine();
+        // A counted run's frames are all 1/60 s: it keeps every physics step, so runs repeat.
+        engine.Time.KeepsBacklog = options.Frames > 0;
         KeltoAndroid.Platform.IsPhone = options.Phone; // after the engine: a new engine resets it
         PhoneActivityStandIn.Install(options); // the phone activity's pad calls, answered from the desktop's pad
         engine.Quitting += Exit;

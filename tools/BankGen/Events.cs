@@ -48,7 +48,7 @@ public static class Events
         new("event:/Player/Land stone", F.Impact, 1.4f),
         new("event:/Player/Land wet", F.Splash, 1.6f),
         new("event:/Player/Land garbage", F.Shuffle, 1.2f),
-        new("event:/Player/Footstep", F.Step),
+        new("event:/Player/Footstep", F.Step) { Volume = 1.6f },   // a soft step, lifted to be heard over the music
         new("event:/Player/Footstep stone", F.Tink, 1.6f),
         new("event:/Player/Footstep wet", F.Drip, 1.3f),
         new("event:/Player/Footstep water", F.Splash, 2f),

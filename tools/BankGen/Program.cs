@@ -17,8 +17,10 @@ namespace Kelto.Tools.BankGen;
 public static class Program
 {
     public const int SampleRate = 44100;
-    // Levels of the mix: music sits under the effects, and both leave headroom for a busy fight.
-    const float EffectVolume = 0.8f, MusicVolume = 0.42f;
+    // Levels of the mix: music sits well under the effects (the hero's swings, hits, jumps and
+    // dashes peak 7 dB or more over the music's loudest, his steps 4 dB or more), and both leave
+    // headroom for a busy fight.
+    const float EffectVolume = 0.8f, MusicVolume = 0.25f;
     // Vorbis quality: the music in stereo, the effects in mono.
     const int MusicQuality = 0, EffectQuality = 3;
 

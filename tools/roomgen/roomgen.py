@@ -198,6 +198,30 @@ class Room:
             m["properties"] = props
         return m
 
+    def exit_cells(self):
+        """The cells of the room's doorways (a top or bottom doorway by its middle column)."""
+        cells = []
+        for line in self.lines:
+            p = shlex.split(line)
+            if len(p) < 4 or p[0] != "door":
+                continue
+            side, pos = p[2], int(p[3])
+            cells.append({"L": (0, pos), "R": (self.w - 1, pos), "T": (pos + 1, 0), "B": (pos + 1, self.h - 1)}.get(side, (self.w - 1, pos)))
+        return cells
+
+    def exit_lies_left(self, x, y):
+        """An arrow sign points to the nearest doorway; with none, the way the room is open beside it."""
+        cells = self.exit_cells()
+        if cells:
+            ex, _ = min(cells, key=lambda c: (c[0] - x) ** 2 + (c[1] - y) ** 2)
+            return ex < x
+        def open_run(step):
+            n, cx = 0, x + step
+            while 0 <= cx < self.w and self.cell(cx, y) not in "#=":
+                n, cx = n + 1, cx + step
+            return n
+        return open_run(-1) > open_run(1)
+
     def build_layers(self):
         z = self.props["zone"]
         w, h = self.w, self.h
@@ -243,6 +267,8 @@ class Room:
                 elif c in DECO:
                     name, layer = DECO[c]
                     name = ZONE_SWAP.get(z, {}).get(name, name)
+                    if name == "sign" and f"{z}_sign_l" in IDS and self.exit_lies_left(x, y):
+                        name = "sign_l"
                     (front if layer == "front" else deco)[i] = gid(f"{z}_{name}")
                     if c == "L" and y + 1 < h and self.cell(x, y + 1) not in "#=":
                         front[i + w] = gid(f"{z}_glow")

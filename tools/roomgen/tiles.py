@@ -184,6 +184,7 @@ def j_deco():
     for y in range(12, 16):
         sign[y][4] = "d"; sign[y][11] = "d"
     d["j_sign"] = sign
+    d["j_sign_l"] = [row[::-1] for row in sign]  # the same sign pointing left
     cable = blank()
     for x in range(16):
         y = 3 + int(3 * (1 - ((x - 7.5) / 8) ** 2))
@@ -418,6 +419,7 @@ def s_deco():
     for y in range(11, 16):
         sign[y][7] = "r"
     d["s_sign"] = sign
+    d["s_sign_l"] = [row[::-1] for row in sign]
     barrel = blank()
     for y in range(5, 16):
         for x in range(3, 13):

@@ -13,6 +13,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     public const int BufferFrames = 1024;
     /// <summary>Buffers kept queued: enough to ride out a slow frame, few enough to keep the delay under 0.1 s.</summary>
     public const int QueuedBuffers = 4;
+    /// <summary>
+    /// Buffers kept queued in the first seconds (about 0.28 s of sound): start-up loads content and
+    /// prepares code in frames of a tenth of a second or more, in which a short queue runs dry and
+    /// the title's music breaks up. Afterwards the queue drains back to the short one.
+    /// </summary>
+    public const int StartupQueuedBuffers = 12;
+    public const double StartupSeconds = 4.0;
+
+    readonly System.Diagnostics.Stopwatch sinceOpened = System.Diagnostics.Stopwatch.StartNew();
 
     readonly DynamicSoundEffectInstance instance;
     readonly byte[] bytes = new byte[BufferFrames * 4];
@@ -24,7 +33,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         instance.Play();
     }
 
-    public int FramesWanted(float realDelta) => Math.Max(0, QueuedBuffers - instance.PendingBufferCount) * BufferFrames;
+    public int FramesWanted(float realDelta)
+    {
+        int queued = sinceOpened.Elapsed.TotalSeconds < StartupSeconds ? StartupQueuedBuffers : QueuedBuffers;
+        return Math.Max(0, queued - instance.PendingBufferCount) * BufferFrames;
+    }
 
     public void Submit(float[] interleavedStereo, int frames)
     {

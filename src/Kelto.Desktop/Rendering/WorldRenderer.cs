@@ -89,6 +89,9 @@ public sealed class WorldRenderer : IDisposable
         if (pv is { UsesTarget: true } || hasEffects || upscale != null)
         {
             var size = pv is { UsesTarget: true } p ? p.TargetSize : upscale?.Size ?? new Point(screenRect.Width, screenRect.Height);
+            // A smoothly shifted picture carries one spare art pixel on every side, so its shift never bares an edge.
+            bool shifted = pv is { UsesTarget: true } && ShiftsPicture(camera);
+            if (shifted) size += new Point(2, 2);
             EnsureImage(size);
             device.SetRenderTarget(image);
             device.Clear(camera.ClearsBackground ? camera.BackgroundColor : Color.Transparent);
@@ -112,7 +115,7 @@ public sealed class WorldRenderer : IDisposable
             // The effects swap the two targets as they go; the other one stays the spare.
             image = effects.Apply(camera, image!, ref spare);
             device.SetRenderTarget(null);
-            Present(camera, image!, screenRect, pv);
+            Present(camera, image!, screenRect, pv, shift: shifted ? camera.DrawShiftPixels : Point.Zero);
         }
         else
         {
@@ -124,6 +127,10 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Snapped pixel-perfect views shown at whole zoom are shifted by the rest of the view's way (see <see cref="Camera.DrawnViewCenter"/>).</summary>
+    static bool ShiftsPicture(Camera camera) =>
+        camera.PixelPerfect is { PixelSnapping: true } s && !(s.StretchFill && s.CropFrameX && s.CropFrameY);
+
     void EnsureImage(Point size)
     {
         size = new Point(Math.Max(1, size.X), Math.Max(1, size.Y));
@@ -133,14 +140,15 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Puts an off-screen image on the window: whole-number zoom for pixel-perfect cameras, point sampling always.</summary>
-    void Present(Camera camera, Texture2D picture, Rectangle screenRect, PixelPerfectView? pv, bool smooth = false)
+    void Present(Camera camera, Texture2D picture, Rectangle screenRect, PixelPerfectView? pv, bool smooth = false, Point shift = default)
     {
         device.Viewport = new Viewport(0, 0, ScreenWidth, ScreenHeight);
         Rectangle dest;
         if (pv is { UsesTarget: true } p && !(camera.PixelPerfect!.StretchFill && camera.PixelPerfect.CropFrameX && camera.PixelPerfect.CropFrameY))
         {
             int w = picture.Width * p.Zoom, h = picture.Height * p.Zoom;
-            dest = new Rectangle(screenRect.Center.X - w / 2, screenRect.Center.Y - h / 2, w, h);
+            // The view moved right (up) of the snapped one by the shift: the picture moves left (down).
+            dest = new Rectangle(screenRect.Center.X - w / 2 - shift.X, screenRect.Center.Y - h / 2 + shift.Y, w, h);
         }
         else dest = screenRect;
         var old = device.ScissorRectangle;

@@ -45,8 +45,14 @@ public sealed class EngineTime
     public bool InFixedStep { get; internal set; }
     /// <summary>The longest real frame the clocks accept; a stall longer than this does not explode the step count.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
-    /// <summary>Upper bound on physics steps in one frame; surplus time is dropped and logged.</summary>
+    /// <summary>Upper bound on physics steps in one frame; surplus time is dropped (or kept, see <see cref="KeepsBacklog"/>).</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Runs whose frames all have one fixed length (counted window runs, headless hosts) cannot fall
+    /// into a spiral of ever longer frames, so physics time over the step cap is carried over to the
+    /// next frame instead of being dropped: such a run plays every step of its game time.
+    /// </summary>
+    public bool KeepsBacklog { get; set; }
 
     float frameDelta;
     float accumulator;

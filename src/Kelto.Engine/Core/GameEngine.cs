@@ -120,8 +120,9 @@ public sealed class GameEngine
             Routines.ResumeAfterFixedStep();
             if (++steps >= Time.MaxFixedStepsPerFrame)
             {
+                if (Time.KeepsBacklog) break;
                 float dropped = Time.DropBacklog();
-                if (dropped > 0f) Log.Info("Physics fell behind; dropped " + Log.F(dropped) + " s of steps.");
+                if (dropped > 0f) Log.Debug("Physics fell behind; dropped " + Log.F(dropped) + " s of steps.");
                 break;
             }
         }

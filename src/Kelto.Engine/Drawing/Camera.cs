@@ -22,6 +22,8 @@ public sealed class Camera : Component
     float? aspectOverride;
     bool snapPending;
     Vector2 followVelocity, confineVelocity;
+    Vector2 lookShown, lookVelocity, lookApplied;
+    Vector2 unsnappedCenter;
     float flashAlpha, flashFadeSpeed;
     Color flashColor;
     float noiseTime;
@@ -82,6 +84,13 @@ public sealed class Camera : Component
     public WorldRect? ConfinementBounds { get; set; }
     /// <summary>Seconds to settle into new confinement bounds (0 clamps at once).</summary>
     public float ConfinementDampingTime { get; set; }
+    /// <summary>
+    /// The part of the follow target's place that is a look (up or down, for example): it is left out
+    /// of following and confinement and added afterwards, as far as the bounds allow, so a look shows
+    /// more of the room also where the view rests at one of its edges. It glides in and out with the
+    /// follow damping.
+    /// </summary>
+    public Vector2 LookOffset { get; set; }
     /// <summary>Added to the drawn view without moving the transform (shakes).</summary>
     public Vector2 ShakeOffset { get; set; }
     /// <summary>Scales <see cref="NoiseAmplitude"/>; 0 switches the noise off.</summary>
@@ -101,13 +110,24 @@ public sealed class Camera : Component
     /// <summary>Where the view is centred this frame: the transform plus shake and noise, snapped when pixel-perfect.</summary>
     public Vector2 ViewCenter { get; private set; }
 
-    /// <summary>The world rectangle the camera sees.</summary>
+    /// <summary>
+    /// Where the picture shows the view: with pixel snapping the world is drawn at the snapped
+    /// <see cref="ViewCenter"/> and the scaled-up picture is then shifted by the rest of the way, in
+    /// whole screen pixels, so the view moves smoothly while the world keeps its art-pixel grid.
+    /// Without snapping it is the view centre.
+    /// </summary>
+    public Vector2 DrawnViewCenter { get; private set; }
+
+    /// <summary>The picture's shift from the snapped view in screen pixels (x right, y up); zero without snapping.</summary>
+    public Point DrawShiftPixels { get; private set; }
+
+    /// <summary>The world rectangle the camera shows (around <see cref="DrawnViewCenter"/>).</summary>
     public WorldRect ViewRect
     {
         get
         {
             float h = OrthographicSize * 2f;
-            return WorldRect.FromCenter(ViewCenter, new Vector2(h * Aspect, h));
+            return WorldRect.FromCenter(DrawnViewCenter, new Vector2(h * Aspect, h));
         }
     }
 
@@ -193,7 +213,7 @@ public sealed class Camera : Component
 
     protected override void OnEnable()
     {
-        ViewCenter = Transform.Position2D;
+        ViewCenter = DrawnViewCenter = unsnappedCenter = Transform.Position2D;
         System.RegisterCamera(this);
     }
 
@@ -208,12 +228,13 @@ public sealed class Camera : Component
     /// <summary>The camera phase: follow, confine, noise. Runs after every after-frame callback.</summary>
     internal void UpdateView(float dt, float unscaledDt)
     {
-        var pos = Transform.Position2D;
+        // The resting view: where the view is without the look.
+        var pos = Transform.Position2D - lookApplied;
         var target = FollowTarget;
         if (target != null && target.GameObject.IsAlive)
         {
             // The drawn placement: a target on a moving body is followed as it glides between physics steps.
-            var goal = target.DrawPosition2D + FollowOffset;
+            var goal = target.DrawPosition2D + FollowOffset - LookOffset;
             var half = DeadZoneSize * 0.5f;
             var want = pos;
             if (goal.X > pos.X + half.X) want.X = goal.X - half.X; else if (goal.X < pos.X - half.X) want.X = goal.X + half.X;
@@ -226,6 +247,11 @@ public sealed class Camera : Component
             var clamped = Confine(pos, bounds);
             pos = snapPending || ConfinementDampingTime <= 0f ? clamped : SmoothDamp(pos, clamped, ref confineVelocity, ConfinementDampingTime, dt);
         }
+        lookShown = snapPending || FollowDampingTime <= 0f ? LookOffset : SmoothDamp(lookShown, LookOffset, ref lookVelocity, FollowDampingTime, dt);
+        if (snapPending) lookVelocity = Vector2.Zero;
+        // The look moves the view only as far as the bounds let the resting view go.
+        lookApplied = ConfinementBounds is { } b ? Confine(pos + lookShown, b) - Confine(pos, b) : lookShown;
+        pos += lookApplied;
         snapPending = false;
         if (pos != Transform.Position2D) Transform.Position2D = pos;
 
@@ -234,7 +260,8 @@ public sealed class Camera : Component
         NoiseOffset = amp == 0f ? Vector2.Zero : new Vector2(SmoothNoise.Sample(noiseTime), SmoothNoise.Sample(noiseTime + 71.3f)) * amp;
 
         if (flashAlpha > 0f) flashAlpha = MathF.Max(0f, flashAlpha - flashFadeSpeed * unscaledDt);
-        ViewCenter = pos + ShakeOffset + NoiseOffset;
+        ViewCenter = DrawnViewCenter = unsnappedCenter = pos + ShakeOffset + NoiseOffset;
+        DrawShiftPixels = Point.Zero;
     }
 
     /// <summary>The position that keeps the whole view inside the bounds.</summary>
@@ -258,11 +285,27 @@ public sealed class Camera : Component
             if (s.PixelSnapping)
             {
                 float ppu = Math.Max(1, s.AssetsPixelsPerUnit);
-                var c = ViewCenter;
-                ViewCenter = new Vector2(MathF.Round(c.X * ppu) / ppu, MathF.Round(c.Y * ppu) / ppu);
+                var c = unsnappedCenter;
+                var snapped = new Vector2(MathF.Round(c.X * ppu) / ppu, MathF.Round(c.Y * ppu) / ppu);
+                ViewCenter = snapped;
+                // The rest of the way, in whole screen pixels of one art pixel's zoom.
+                float perUnit = ppu * Math.Max(1, view.Zoom);
+                var shift = new Point((int)MathF.Round((c.X - snapped.X) * perUnit), (int)MathF.Round((c.Y - snapped.Y) * perUnit));
+                DrawShiftPixels = shift;
+                DrawnViewCenter = snapped + new Vector2(shift.X, shift.Y) / perUnit;
+            }
+            else
+            {
+                DrawnViewCenter = ViewCenter;
+                DrawShiftPixels = Point.Zero;
             }
         }
-        else PixelView = null;
+        else
+        {
+            PixelView = null;
+            DrawnViewCenter = ViewCenter;
+            DrawShiftPixels = Point.Zero;
+        }
         Raise(BeforeRender);
     }
 

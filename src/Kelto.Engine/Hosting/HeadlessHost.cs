@@ -10,6 +10,7 @@ public sealed partial class HeadlessHost
     public HeadlessHost(string? contentRoot = null, float frameDelta = 1f / 60f)
     {
         Engine = new GameEngine(contentRoot);
+        Engine.Time.KeepsBacklog = true; // every frame has the same length
         FrameDelta = frameDelta;
     }
 

@@ -61,6 +61,33 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_steady_run_scrolls_the_drawn_view_evenly_while_the_world_stays_on_the_art_grid()
+    {
+        var host = Host();                                      // 1280 × 720: zoom 4, 64 screen pixels a unit
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.PixelPerfect = new PixelPerfectSettings();
+        cam.FollowDampingTime = 0.12f;
+        var target = new GameObject("Hero");
+        cam.FollowTarget = target.Transform;
+        const float speed = 7.1f / 60f;                         // a run: 1.89 art pixels a frame
+        void Frame() { target.Transform.Position2D += new Vector2(speed, 0f); host.Step(); }
+        for (int i = 0; i < 60; i++) Frame();                   // the follow settles into the run
+
+        var drawn = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            Frame();
+            Assert.Equal(0f, cam.ViewCenter.X * 16f % 1f, 3); // the world is drawn snapped
+            Assert.Equal(cam.ViewCenter.X + cam.DrawShiftPixels.X / 64f, cam.DrawnViewCenter.X, 4);
+            Assert.InRange(Math.Abs(cam.DrawShiftPixels.X), 0, 2);
+            drawn.Add(cam.DrawnViewCenter.X);
+        }
+        // Every frame's step is the run's step to within one screen pixel: no art-pixel hitches.
+        for (int i = 1; i < drawn.Count; i++)
+            Assert.InRange(drawn[i] - drawn[i - 1], speed - 1f / 64f - 1e-4f, speed + 1f / 64f + 1e-4f);
+    }
+
+    [Fact]
     public void The_camera_follows_its_target_inside_the_confinement_and_shakes_without_moving()
     {
         var host = Host();

@@ -98,6 +98,18 @@ public sealed partial class CameraBehavior
         if (camTargetRef != null) vcam.FollowTarget = camTargetRef;
     }
 
+    // The hero looks up or down by moving his camera point away from where it starts; the view
+    // takes that move as a look, so it shows more of the room even where it rests at an edge.
+    void FollowHeroLook()
+    {
+        if (vcam == null) return;
+        var hero = PlayerScript.instance;
+        var point = hero?.cameraTarget;
+        vcam.LookOffset = point != null && vcam.FollowTarget == point
+            ? new Vector2(0f, point.LocalPosition.Y - hero!.startingCamPos.Y)
+            : Vector2.Zero;
+    }
+
     /// <summary>Seconds the view takes to settle into new bounds.</summary>
     public void SetBoundaryDamping(float value)
     {

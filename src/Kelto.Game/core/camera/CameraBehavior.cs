@@ -186,6 +186,7 @@ public sealed partial class CameraBehavior : Behaviour, ICursor
     {
         if (current != this) return;
         BindFollowTarget();
+        FollowHeroLook();
         RefreshConfinement();
         MoveCursor();
     }

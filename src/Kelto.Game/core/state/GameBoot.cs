@@ -86,6 +86,21 @@ public static class GameBoot
         // back to it instead of the title.
         state.writesFiles = false;
         if (state.savePointSceneIndex == TitleSceneIndex) state.savePointSceneIndex = index;
+        ApplySavedVolumes(engine);
+    }
+
+    /// <summary>
+    /// The title's menu sets the three volume channels from the saved settings; a room started
+    /// directly never shows that menu, so it sets them here, from the same settings file.
+    /// </summary>
+    static void ApplySavedVolumes(GameEngine engine)
+    {
+        if (GameManager.instance is not { } state) return;
+        PCSaveManager.Instance.LoadSettings();
+        var audio = Kelto.Engine.Audio.AudioSystem.Of(engine);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.MasterVca).SetVolume(state.masterVolume);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.MusicVca).SetVolume(state.musicVolume);
+        audio.GetVca(Kelto.Engine.Audio.AudioBank.SfxVca).SetVolume(state.sfxVolume);
     }
 
     /// <summary>
@@ -111,6 +126,14 @@ public static class GameBoot
                 if (d.startPoint == null) continue;
                 at = d.startPoint.Position2D;
                 point = d.pointName;
+                break;
+            }
+        // The train scene has no doorway: the hero gets on where the train lets him off.
+        if (at == null)
+            foreach (var t in engine.FindObjectsOfType<Kelto.World.TrainLoadNewLevel>())
+            {
+                at = (t.startPoint ?? t.Transform).Position2D;
+                point = PointName.Train(GameManager.instance?.trainRoom ?? 0);
                 break;
             }
         if (at is not { } position) return;

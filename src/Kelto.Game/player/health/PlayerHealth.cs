@@ -170,6 +170,20 @@ public sealed partial class PlayerHealth : Behaviour
 
         AutoRepairStep(dt);
         WatchExtraHealthChip();
+        ShowOnNewHud();
+    }
+
+    /// <summary>
+    /// The hero can exist before any room has put a HUD on screen (the intro, a room started
+    /// directly), and a HUD can be replaced by a new one: whenever a HUD appears that the bars were
+    /// not taken from, take its bars and show the current health on them at once.
+    /// </summary>
+    void ShowOnNewHud()
+    {
+        var hud = HeroHud.instance;
+        if (hud == null || hud == hudShown) return;
+        TakeHudParts();
+        UpdateHealthBar();
     }
 
     protected override void OnDestroy()
@@ -184,6 +198,9 @@ public sealed partial class PlayerHealth : Behaviour
     {
         var hud = HeroHud.instance;
         if (hud == null) return;
+        // Parts taken from an earlier HUD belong to it and go with it.
+        if (hudShown != null && hudShown != hud) DropHudParts();
+        hudShown = hud;
         healthBar ??= hud.healthBar;
         healthBarHealingSlider ??= hud.healthBarHealingSlider;
         healthBarAutoRepairSlider ??= hud.healthBarAutoRepairSlider;
@@ -198,6 +215,16 @@ public sealed partial class PlayerHealth : Behaviour
         heal0 ??= hud.heal0;
         heal1 ??= hud.heal1;
         heal2 ??= hud.heal2;
+    }
+
+    HeroHud? hudShown;
+
+    void DropHudParts()
+    {
+        healthBar = healthBarHealingSlider = healthBarAutoRepairSlider = maxHealthBar = extraHealthBar = null;
+        healHealthPointAnim = heartBeatAnim = sparksAnim = UIAnim = null;
+        autoRepairImage = healthBarHealingImage = null;
+        heal0 = heal1 = heal2 = null;
     }
 
     /// <summary>The health bars: the three overlaid bars at the current health, the frame at the maximum, the extra cell while its chip is on.</summary>

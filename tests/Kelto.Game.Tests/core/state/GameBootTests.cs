@@ -96,6 +96,7 @@ public class GameBootHeroTests
     [InlineData(11, true)]   // j2: a doorway landing
     [InlineData(22, true)]   // s3
     [InlineData(10, true)]   // j1 brings its own hero
+    [InlineData(9, true)]    // the train: where it lets him off
     [InlineData(4, false)]   // the story scene has no rig
     public void ARoomStartedOnItsOwnHasAHeroWhereOneCouldArrive(int room, bool hero)
     {
@@ -107,10 +108,54 @@ public class GameBootHeroTests
         Assert.Equal(hero, Kelto.Player.PlayerScript.instance != null);
         Assert.Equal(hero ? 1 : 0, host.Engine.FindObjectsOfType<Kelto.Player.PlayerScript>().Count(p => p.IsAlive)); // never two
         if (!hero) return;
+        // The HUD shows his health from the start.
+        Assert.Equal(Kelto.Player.PlayerHealth.instance!.currentHealth, Kelto.Player.HeroHud.instance!.healthBar!.Value);
+        Assert.True(Kelto.Player.PlayerHealth.instance.currentHealth > 0);
         // He stands and plays: a jump lifts him.
         host.RunSeconds(1f);
         host.PressAction("Jump");
         host.Step(3);
         Assert.True(Kelto.Player.PlayerScript.instance!.rb!.Velocity.Y > 5f);
+    }
+}
+
+public class GameBootVolumeTests
+{
+    // The title's menu sets the volume channels; a room started directly sets them from the same
+    // saved settings (the defaults without a settings file), so its effects are not silent or loud.
+    [Theory]
+    [InlineData(true, 0.9f, 0.6f, 0.3f)]
+    [InlineData(false, PCSaveManager.DefaultVolume, PCSaveManager.DefaultVolume, PCSaveManager.DefaultVolume)]
+    public void ARoomStartedDirectlyPlaysAtTheSavedVolumes(bool saved, float master, float music, float sfx)
+    {
+        Log.WriteToConsole = false;
+        string dir = Path.Combine(Path.GetTempPath(), "kelto-volumes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Kelto.Engine.Storage.DataFolders.Override(dir);
+            Kelto.Engine.Storage.Preferences.Reload();
+            if (saved)
+            {
+                var settings = new Kelto.Engine.Storage.SaveFile(PCSaveManager.SettingsFile);
+                settings.Save("masterVolume", master);
+                settings.Save("musicVolume", music);
+                settings.Save("sfxVolume", sfx);
+                Assert.True(settings.Sync());
+            }
+            var host = new HeadlessHost();
+            GameBoot.Install(host.Engine);
+            GameBoot.Start(host.Engine, 11);
+            host.Step(3);
+            var audio = Kelto.Engine.Audio.AudioSystem.Of(host.Engine);
+            Assert.Equal(master, audio.GetVca(Kelto.Engine.Audio.AudioBank.MasterVca).Volume, 3);
+            Assert.Equal(music, audio.GetVca(Kelto.Engine.Audio.AudioBank.MusicVca).Volume, 3);
+            Assert.Equal(sfx, audio.GetVca(Kelto.Engine.Audio.AudioBank.SfxVca).Volume, 3);
+        }
+        finally
+        {
+            Kelto.Engine.Storage.DataFolders.ClearOverride();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -537,4 +537,26 @@ public class PlayerHealthTests
         rig.TransitionState(true);                          // a room change still says it is loading
         Assert.True(rig.loadingAnim.GetBool(CameraBehavior.TransitionParameter));
     }
+
+    [Fact]
+    public void AHudThatAppearsAfterTheHeroShowsHisHealthAtOnce()
+    {
+        // The intro and a room started directly fill the hero's health before any HUD is on screen.
+        var room = new HealthRoom(maxHealth: 5);
+        room.Health.TakeDamage(1, 0);
+        Assert.Equal(4, room.Health.currentHealth);
+        var lib = TemplateLibrary.Of(room.Engine);
+
+        var first = lib.Create(HeroHudTemplate.Name, Vector3.Zero).GetComponent<HeroHud>()!;
+        room.Step(2);
+        Assert.Equal((4f, 5f), (first.healthBar!.Value, first.maxHealthBar!.Value));
+
+        // Quitting to the title takes the HUD down; the next one shows the health too, not the old bars.
+        room.Engine.Destroy(first.GameObject);
+        room.Step();
+        var second = lib.Create(HeroHudTemplate.Name, Vector3.Zero).GetComponent<HeroHud>()!;
+        room.Step(2);
+        Assert.Same(second.healthBar, room.Health.healthBar);
+        Assert.Equal((4f, 5f), (second.healthBar!.Value, second.maxHealthBar!.Value));
+    }
 }
