@@ -289,7 +289,9 @@ public class TitleScreenTests
         kit.Host.Step(60);
         var cursor = m.selectedIndicator!;
         Assert.InRange(Vector2.Distance(new Vector2(cursor.Transform.Position.X, cursor.Transform.Position.Y), new Vector2(slot2.Transform.Position.X, slot2.Transform.Position.Y)), 0f, 0.5f);
-        Assert.Equal(MainMenuManager.CursorFrameHeight, cursor.Rect.Size.Y, 2);
+        // The cursor frames the card: as tall as the card and a little more, not a bar through its middle.
+        float cardHeight = slot2.GetComponent<Kelto.Engine.UI.RectTransform>()!.Rect.Size.Y;
+        Assert.Equal(cardHeight + MainMenuManager.CursorFramePadding, cursor.Rect.Size.Y, 1);
     }
 
     [Fact]
