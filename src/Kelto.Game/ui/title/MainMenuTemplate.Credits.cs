@@ -91,18 +91,25 @@ public static partial class MainMenuTemplate
     {
         ("", "KELTO", "CREDITS_TAGLINE", "A small robot with a big sword"),
         ("CREDITS_MADE_BY", "Made by", "CREDITS_TEAM", "The Kelto team"),
-        ("CREDITS_ART", "Pixel art and animation", "CREDITS_ART_NAMES", "The Kelto art crew"),
+        ("CREDITS_ART", "Pixel art and animation", "CREDITS_ART_BY_HAND", "Every sprite drawn by hand, in a few colours"),
         ("CREDITS_SOUND", "Music and sound", "CREDITS_SOUND_NAMES", "Composed and synthesised for Kelto"),
         ("CREDITS_THANKS", "Thank you for playing!", "", ""),
     };
 
-    /// <summary>The long list at the end: roles of the project, each done by the team.</summary>
-    public static readonly (string Key, string Fallback)[] CreditRoles =
+    /// <summary>The long list at the end: each role of the project and what it made for Kelto.</summary>
+    public static readonly (string Key, string Fallback, string WorkKey, string Work)[] CreditRoles =
     {
-        ("CREDITS_ROLE_DESIGN", "Game design"), ("CREDITS_ROLE_CODE", "Programming"), ("CREDITS_ROLE_ENGINE", "Engine"),
-        ("CREDITS_ROLE_LEVELS", "Level design"), ("CREDITS_ROLE_ART", "Pixel art"), ("CREDITS_ROLE_ANIMATION", "Animation"),
-        ("CREDITS_ROLE_MUSIC", "Music"), ("CREDITS_ROLE_SOUND", "Sound design"), ("CREDITS_ROLE_WRITING", "Writing"),
-        ("CREDITS_ROLE_LOCALISATION", "Localisation"), ("CREDITS_ROLE_TESTING", "Testing"),
+        ("CREDITS_ROLE_DESIGN", "Game design", "CREDITS_BY_DESIGN", "Kelto's abilities, the zones and the foes that guard them"),
+        ("CREDITS_ROLE_CODE", "Programming", "CREDITS_BY_CODE", "The hero, the menus, the map and the save files"),
+        ("CREDITS_ROLE_ENGINE", "Engine", "CREDITS_BY_ENGINE", "A small engine of our own, written for Kelto"),
+        ("CREDITS_ROLE_LEVELS", "Level design", "CREDITS_BY_LEVELS", "Every room, from the Sewers down to the Core"),
+        ("CREDITS_ROLE_ART", "Pixel art", "CREDITS_BY_ART", "Sprites, tiles and the map, drawn pixel by pixel"),
+        ("CREDITS_ROLE_ANIMATION", "Animation", "CREDITS_BY_ANIMATION", "Kelto, his friends and his foes, frame by frame"),
+        ("CREDITS_ROLE_MUSIC", "Music", "CREDITS_BY_MUSIC", "The themes of the title, the zones and the bosses"),
+        ("CREDITS_ROLE_SOUND", "Sound design", "CREDITS_BY_SOUND", "Every effect synthesised from scratch"),
+        ("CREDITS_ROLE_WRITING", "Writing", "CREDITS_BY_WRITING", "The words of every robot Kelto meets"),
+        ("CREDITS_ROLE_LOCALISATION", "Localisation", "CREDITS_BY_LOCALISATION", "English, Español, Português BR, Deutsch, 简体中文, 日本語"),
+        ("CREDITS_ROLE_TESTING", "Testing", "CREDITS_BY_TESTING", "Played from the first room to the last ending, again and again"),
     };
 
     static void BuildCredits(Transform root, MainMenuManager menu)
@@ -139,10 +146,10 @@ public static partial class MainMenuTemplate
         float y = -lineGap;
         ListLine(list.Transform, "CREDITS_LIST_HEADING", "Everyone who made Kelto", Accent, ref y, lineGap);
         y -= lineGap;
-        foreach (var (key, fallback) in CreditRoles)
+        foreach (var (key, fallback, workKey, work) in CreditRoles)
         {
             ListLine(list.Transform, key, fallback, Muted, ref y, lineGap);
-            ListLine(list.Transform, "CREDITS_TEAM", "The Kelto team", TextColor, ref y, lineGap);
+            ListLine(list.Transform, workKey, work, TextColor, ref y, lineGap);
         }
         y -= lineGap;
         ListLine(list.Transform, "CREDITS_TOOLS", "Made with MonoGame, FontStashSharp, Aether.Physics2D and GNU Unifont", Muted, ref y, lineGap);
