@@ -9,7 +9,7 @@ namespace Kelto.UI;
 // The achievements list, the credits roll and the fake credits.
 public static partial class MainMenuTemplate
 {
-    public const float AchievementRowHeight = 34f;
+    public const float AchievementRowHeight = 64f;
     const float ListViewHeight = 224f;
 
     /// <summary>The badge of each achievement by the kind of feat; anything else shows the star.</summary>
@@ -64,11 +64,13 @@ public static partial class MainMenuTemplate
             idLabel.Enabled = false;
             line.text = idLabel;
 
-            var title = Label(row.Transform, "Title", id, TextAnchor.MiddleLeft, Accent, new Vector2(0f, 0.5f), new Vector2(208f, 7f), new Vector2(330f, 16f));
+            // The name on the first line, the description wrapped over the two below it.
+            var title = Label(row.Transform, "Title", id, TextAnchor.MiddleLeft, Accent, new Vector2(0f, 0.5f), new Vector2(215f, 19f), new Vector2(350f, 16f));
             var titleCaption = title.GameObject.AddComponent<TitleCaption>();
             titleCaption.key = id;
             titleCaption.fallback = id;
-            var note = Label(row.Transform, "Description", "", TextAnchor.MiddleLeft, Muted, new Vector2(0f, 0.5f), new Vector2(208f, -8f), new Vector2(330f, 16f));
+            var note = Label(row.Transform, "Description", "", TextAnchor.UpperLeft, Muted, new Vector2(0f, 0.5f), new Vector2(215f, -9f), new Vector2(350f, 40f));
+            note.HorizontalOverflow = HorizontalWrapMode.Wrap;
             var noteCaption = note.GameObject.AddComponent<TitleCaption>();
             noteCaption.key = $"{id}_DESC"; // the description row of each achievement
             noteCaption.fallback = "";
@@ -82,6 +84,7 @@ public static partial class MainMenuTemplate
         list.scrollableSection = content;
         list.clampY = height - ListViewHeight + AchievementPanel.BottomMargin;
         list.mainMenu = menu;
+        list.wheelStep = AchievementRowHeight;
         MenuButton(box, menu, "Back button", "TITLE_BACK", "Back", "CloseAchievements", "", new Vector2(0f, -134f));
         panel.SetActive(false);
     }
