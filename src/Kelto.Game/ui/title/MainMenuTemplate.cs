@@ -226,8 +226,8 @@ public static partial class MainMenuTemplate
             numberCaption.key = "TITLE_FILE_" + n;
             numberCaption.fallback = "File " + n;
             // The number takes the left of the card's top line, the area the middle and the play time the right.
-            var area = Label(card.Transform, "Area", "", TextAnchor.MiddleLeft, TextColor, new Vector2(0.5f, 0.5f), new Vector2(5f, 13f), new Vector2(160f, 18f));
-            var playtime = Label(card.Transform, "Playtime", "", TextAnchor.MiddleRight, TextColor, new Vector2(0.5f, 0.5f), new Vector2(120f, 13f), new Vector2(80f, 18f));
+            var area = Label(card.Transform, "Area", "", TextAnchor.MiddleLeft, TextColor, new Vector2(0.5f, 0.5f), new Vector2(5f, 13f), new Vector2(162f, 18f));
+            var playtime = Label(card.Transform, "Playtime", "", TextAnchor.MiddleRight, TextColor, new Vector2(0.5f, 0.5f), new Vector2(124f, 13f), new Vector2(72f, 18f));
             var completion = Label(card.Transform, "Completion", "", TextAnchor.MiddleLeft, Muted, new Vector2(0.5f, 0.5f), new Vector2(-80f, -13f), new Vector2(160f, 18f));
             var normalEnding = Label(card.Transform, "Normal ending", "★", TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(10f, -13f), new Vector2(20f, 18f)).GameObject;
             var trueEnding = Label(card.Transform, "True ending", "★★", TextAnchor.MiddleCenter, TrueEndingCyan, new Vector2(0.5f, 0.5f), new Vector2(10f, -13f), new Vector2(40f, 18f)).GameObject;

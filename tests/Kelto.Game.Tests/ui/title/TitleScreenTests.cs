@@ -71,6 +71,35 @@ public class TitleScreenTests
         Assert.Equal((SceneBuildIndex.GameLoader, false), (kit.Host.ActiveIndex(), kit.Game.corruptMode));
     }
 
+    [Fact]
+    public void ASlotCardsTopLineKeepsNumberAreaAndPlayTimeApartAndTheCreditsCoverTheVersionLabel()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        m.StartGame();
+        kit.Host.Step(2);
+        static Kelto.Engine.UI.Rect Box(GameObject go) => go.GetComponent<Kelto.Engine.UI.RectTransform>()!.ScreenBounds();
+        static bool Overlap(Kelto.Engine.UI.Rect a, Kelto.Engine.UI.Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        var card = m.save3AreaText!.Transform.Parent!;
+        var number = Box(card.Find("Number")!.GameObject);
+        var area = Box(m.save3AreaText.GameObject);
+        var playtime = Box(m.save3PlaytimeText!.GameObject);
+        Assert.False(Overlap(number, area) || Overlap(area, playtime) || Overlap(number, playtime));
+        // The longest area name in any language fits between the number and the play time.
+        kit.Game.language = "Deutsch";
+        kit.Game.ChangeLanguageInLocalizationSystem();
+        m.UpdateSaveFilesUI();
+        Assert.Equal("Verbrennungsanlage", m.save3AreaText.Value);
+        Assert.True(m.save3AreaText.PreferredWidth <= m.save3AreaText.RectTransform.Rect.Width, m.save3AreaText.PreferredWidth + " of " + m.save3AreaText.RectTransform.Rect.Width);
+        kit.Game.language = "English";
+        kit.Game.ChangeLanguageInLocalizationSystem();
+
+        // The credits panel draws over the version label (its Back button sits in that corner).
+        var root = m.creditsPanel!.Transform.Parent!;
+        Assert.True(m.creditsPanel.Transform.SiblingIndex > m.buildVersion!.Transform.SiblingIndex);
+        Assert.Same(root, m.buildVersion.Transform.Parent);
+    }
+
     static int ShownPips(Kelto.Engine.Animation.Animator display) =>
         display.GetComponent<SlotHealthPips>()!.pips.Count(p => p.ActiveSelf);
 
