@@ -91,7 +91,7 @@ public static partial class MainMenuTemplate
         var first = Rows(keyboard.Transform, menu, keys, KeyboardRows);
         menu.firstKeybindingsButton = first;
         var reset = WidgetButton(keyboard.Transform, menu, "Reset button", "CONTROLS_RESET", "Reset to defaults", new Vector2(-80f, -132f));
-        reset.AddComponent<ResetControlsButton>();
+        reset.GetComponent<Button>()!.OnClick.AddListener(keys.ResetDefaults);
         keys.Enabled = false;
         menu.keyboardRemapping = keys;
 
@@ -105,7 +105,7 @@ public static partial class MainMenuTemplate
         RowCaption(pad.Transform, "SETTINGS_DEADZONE", "Stick dead zone", -72f);
         menu.secondDeadzoneSlider = Bar(pad.Transform, menu, "Second dead zone slider", -72f, MainMenuManager.MinDeadzone, MainMenuManager.MaxDeadzone);
         var padReset = WidgetButton(pad.Transform, menu, "Reset button", "CONTROLS_RESET", "Reset to defaults", new Vector2(-80f, -132f));
-        padReset.AddComponent<ResetControlsButton>();
+        padReset.GetComponent<Button>()!.OnClick.AddListener(buttons.ResetDefaults);
         buttons.Enabled = false;
         menu.joystickRemapping = buttons;
         keyboard.SetActive(false);
