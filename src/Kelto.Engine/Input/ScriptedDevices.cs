@@ -23,6 +23,8 @@ public sealed class ScriptedDevices : IInputBackend
     public void MouseDown(MouseButton b) => state.MouseButtons[(int)b] = true;
     public void MouseUp(MouseButton b) => state.MouseButtons[(int)b] = false;
     public void MoveMouse(Vector2 position) => state.MousePosition = position;
+    /// <summary>Turns the mouse wheel; 120 is one notch, positive away from the player (up).</summary>
+    public void ScrollWheel(int delta) => state.MouseWheel += delta;
     public bool MousePresent { get => state.MousePresent; set => state.MousePresent = value; }
 
     public void ConnectPad(int index, string name = "Scripted pad", bool hasVibration = true)

@@ -8,7 +8,10 @@ namespace Kelto.Engine.UI;
 /// settings screens rely on that to set the shown value without re-applying it.
 ///
 /// Clicking or submitting opens a list of the options over the canvas, with the current one
-/// focused; picking one closes it, as do cancel and a click outside.
+/// focused; picking one closes it, as do cancel and a click outside. While it is open the focus
+/// stays in the list: up and down walk its rows (stopping at either end), the pointer moves the
+/// focus to the row it is over, and the focused row is drawn in <see cref="ItemHighlightColor"/>,
+/// so the row that submit will pick is always the one shown.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
@@ -23,6 +26,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     public float ItemHeight { get; set; }
     public Color ListColor { get; set; } = new(30, 34, 44, 240);
     public Color ItemTextColor { get; set; } = Color.White;
+    /// <summary>Background of the focused row of the open list.</summary>
+    public Color ItemHighlightColor { get; set; } = new(70, 90, 130, 255);
     public bool IsExpanded => list != null;
 
     public int Value { get => value; set => Set(value, true); }
@@ -98,6 +103,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         list.AddComponent<Image>().Color = ListColor;
 
         Button? current = null;
+        var rows = new Button[Options.Count];
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
@@ -106,10 +112,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             item.Transform.SetParent(list.Transform, keepWorld: false);
             r.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -itemHeight * i), new Vector2(0f, itemHeight));
             var bg = item.AddComponent<Image>();
-            bg.Color = i == value ? new Color(70, 90, 130, 255) : ListColor;
+            bg.Color = ListColor;
             var button = item.AddComponent<Button>();
-            button.Navigation.Mode = NavigationMode.Vertical;
+            // The row's own colour shows the focus; no tint on top of it.
+            button.Transition = SelectableTransition.None;
+            button.Navigation = new Navigation { Mode = NavigationMode.Explicit };
             button.OnClick.AddListener(() => Pick(index));
+            var highlight = ItemHighlightColor;
+            var rest = ListColor;
+            button.StateChanged += (_, state) => bg.Color = state is SelectionState.Selected or SelectionState.Pressed ? highlight : rest;
+            rows[i] = button;
             item.AddComponent<DropdownItem>().Owner = this;
             if (i == value) current = button;
 
@@ -125,6 +137,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             text.Alignment = TextAnchor.MiddleLeft;
             text.FontSize = Math.Max(8, (int)(itemHeight * 0.55f));
             if (CaptionText != null) { text.Font = CaptionText.Font; text.FontSize = CaptionText.FontSize; }
+        }
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i].Navigation.SelectOnUp = i > 0 ? rows[i - 1] : null;
+            rows[i].Navigation.SelectOnDown = i + 1 < rows.Length ? rows[i + 1] : null;
         }
         current?.Select();
     }
@@ -150,9 +167,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     }
 }
 
-/// <summary>A row of an open dropdown list: cancel on it closes the list.</summary>
-public sealed class DropdownItem : Component, ICancelHandler
+/// <summary>A row of an open dropdown list: cancel on it closes the list; the pointer over it focuses it.</summary>
+public sealed class DropdownItem : Component, ICancelHandler, IPointerEnterHandler
 {
     public Dropdown? Owner { get; set; }
     public void OnCancel(BaseEventData e) => Owner?.Hide();
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (GetComponent<Button>() is { CanBeSelected: true } row) row.Select();
+    }
 }

@@ -167,7 +167,7 @@ public sealed class SimpleControlRemapping : ControlRemappingScreen
                 default:
                     continue;
             }
-            Log.Info("Action name: " + m.ActionName + " keybind: " + m.ElementName);
+            Log.Debug("Action name: " + m.ActionName + " keybind: " + m.ElementName);
         }
     }
 

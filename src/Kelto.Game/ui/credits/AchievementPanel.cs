@@ -8,8 +8,8 @@ using Microsoft.Xna.Framework;
 namespace Kelto.UI;
 
 /// <summary>
-/// The achievements list of the settings panel: a scroll area moved with the vertical menu axis
-/// (and on the phone by dragging), kept between its two ends. Going back is the title's own
+/// The achievements list of the settings panel: a scroll area moved with the vertical menu axis,
+/// the mouse wheel (one row a notch) and on the phone by dragging, kept between its two ends. Going back is the title's own
 /// back step, which returns to the settings panel.
 /// </summary>
 public sealed class AchievementPanel : Behaviour
@@ -21,6 +21,10 @@ public sealed class AchievementPanel : Behaviour
     public RectTransform? scrollableSection;
     public float clampY;
     public float scrollSpeed = 120f;
+    /// <summary>How far one notch of the mouse wheel moves the list (the template sets a row's height).</summary>
+    public float wheelStep = 40f;
+    /// <summary>The wheel's count for one notch.</summary>
+    public const float WheelNotch = 120f;
     public MainMenuManager? mainMenu;
     /// <summary>Vertical finger movement over the list this frame, from the phone layer's drag reader (0 off the phone).</summary>
     public Func<float>? touchDrag;
@@ -35,6 +39,8 @@ public sealed class AchievementPanel : Behaviour
         if (scrollableSection == null) return;
         float v = MobileInput.GetAxis(player, "UIVertical");
         float d = touchDrag?.Invoke() ?? 0f;
+        // Wheel up shows the entries above, as the up key does.
+        d -= InputModule.Of(Engine).MouseWheelDelta / WheelNotch * wheelStep;
         var (min, max) = Bounds;
         float y = Math.Clamp(d + scrollableSection.AnchoredPosition.Y - v * scrollSpeed * Time.UnscaledDeltaTime, min, max);
         scrollableSection.AnchoredPosition = new Vector2(0f, y);

@@ -105,7 +105,7 @@ public sealed class Credits : Behaviour
     {
         if (currentSection >= LastSection) { StartRoutine(FinalScrolling()); return; }
         canChangeSection = true;
-        Log.Info("Can change section");
+        Log.Debug("Can change section");
     }
 
     void HideSection(int s)

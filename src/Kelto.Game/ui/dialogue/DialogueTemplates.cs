@@ -15,6 +15,8 @@ namespace Kelto.UI;
 public static class DialogueTemplates
 {
     public static readonly Vector2 CanvasSize = new(640f, 360f);
+    /// <summary>The dialogue box on the 640 by 360 canvas: from x 120 to 604, y 30 to 106 from the top.</summary>
+    public static readonly Vector2 BoxCentre = new(42f, -68f), BoxSize = new(484f, 76f);
     public const int BoxSortingOrder = 30;
     public const float BoxFadeSeconds = 0.15f;
     public const int TextSize = 16;
@@ -39,7 +41,9 @@ public static class DialogueTemplates
 
         var panel = UiObject(canvas.Transform, "Dialogue box");
         // Along the top, under the HUD line: the hero and the speaker mostly stand low in a room.
-        panel.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -68f), new Vector2(540f, 76f));
+        // It starts right of the HUD's left column (the heat dial, the parts counter and its gains,
+        // which a payment in a talk changes), so those stay in sight while someone talks.
+        panel.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), BoxCentre, BoxSize);
         panel.GameObject.AddComponent<Image>().Color = Frame;
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

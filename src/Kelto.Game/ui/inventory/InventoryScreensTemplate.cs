@@ -83,11 +83,13 @@ public static class InventoryScreensTemplate
         m.itemSlots = slots;
         rig.inventoryItemButton = slots[0].GameObject;
 
-        // The description of the focused entry.
-        var box = Box(panel.Transform, "Description", new Vector2(150f, 40f), new Vector2(250f, 120f), Back);
-        m.itemNameText = Label<RichTextLabel>(box.Transform, "Name", "", new Vector2(0f, 44f), new Vector2(236f, 18f), Accent, TextAnchor.MiddleLeft);
-        m.itemDescriptionText = Label<RichTextLabel>(box.Transform, "Text", "", new Vector2(0f, 4f), new Vector2(236f, 56f), TextColor, TextAnchor.UpperLeft);
-        m.itemControlsText = Label<RichTextLabel>(box.Transform, "Controls", "", new Vector2(0f, -44f), new Vector2(236f, 16f), Muted, TextAnchor.MiddleLeft);
+        // The description of the focused entry: a name line, up to three lines of text and the
+        // controls line; shown only once an entry has the focus.
+        var box = Box(panel.Transform, "Description", new Vector2(150f, 58f), new Vector2(250f, 84f), Back);
+        m.descriptionBox = box;
+        m.itemNameText = Label<RichTextLabel>(box.Transform, "Name", "", new Vector2(0f, 30f), new Vector2(236f, 18f), Accent, TextAnchor.MiddleLeft);
+        m.itemDescriptionText = Label<RichTextLabel>(box.Transform, "Text", "", new Vector2(0f, 2f), new Vector2(236f, 36f), TextColor, TextAnchor.UpperLeft);
+        m.itemControlsText = Label<RichTextLabel>(box.Transform, "Controls", "", new Vector2(0f, -30f), new Vector2(236f, 16f), Muted, TextAnchor.MiddleLeft);
 
         // Spare parts carried and banked, and the cooling points.
         Icon(panel.Transform, "Parts icon", sprites.Get("hud_part"), new Vector2(-236f, -50f), new Vector2(18f, 18f));

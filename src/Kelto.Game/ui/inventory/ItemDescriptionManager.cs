@@ -23,6 +23,8 @@ public sealed class ItemDescriptionManager : Behaviour
     public Text? sparePartsText, storedSparePartsText;
     public Animator? coolingPointsAnim;
     public GameObject? lockedAbilitiesOverlay;
+    /// <summary>The box of the focused entry's texts: hidden while no entry has shown its texts.</summary>
+    public GameObject? descriptionBox;
 
     public const string CoolingPointsParameter = "coolingPoints";
 
@@ -48,6 +50,7 @@ public sealed class ItemDescriptionManager : Behaviour
         if (storedSparePartsText != null) storedSparePartsText.Value = g.bankSpareParts.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UpdateCoolingPoints();
         lockedAbilitiesOverlay?.SetActive(UnderPowered());
+        descriptionBox?.SetActive(itemNameText != null && itemNameText.Value.Length > 0);
         StartRoutine(FocusSomethingSelectable());
     }
 
@@ -94,6 +97,7 @@ public sealed class ItemDescriptionManager : Behaviour
     /// <summary>Shows the focused entry's texts and moves the cursor onto it.</summary>
     public void UpdateTexts(string itemName, string itemDescription, string itemControls, Transform trans)
     {
+        descriptionBox?.SetActive(true);
         if (itemNameText != null) itemNameText.Value = PanelCursor.Localized(itemName);
         if (itemDescriptionText != null) itemDescriptionText.Value = PanelCursor.Localized(itemDescription);
         bool controls = !string.IsNullOrEmpty(itemControls);

@@ -52,6 +52,8 @@ public sealed class DisruptorTile : Behaviour
         {
             if (anim != null) anim.Enabled = false;
             if (disruptorImage != null) disruptorImage.Enabled = false;
+            // The interference drawn inside the cover goes with it.
+            if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 0f;
             Enabled = false;
             return;
         }

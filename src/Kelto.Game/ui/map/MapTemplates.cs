@@ -25,7 +25,7 @@ public static class MapTemplates
     public const float BannerFadeSeconds = 0.5f, BannerNewHoldSeconds = 2.5f, BannerVisitedHoldSeconds = 1.2f;
 
     static readonly Color HereColor = new(255, 214, 90, 255);
-    static readonly Color CoverColor = new(60, 16, 40, 235);
+    static readonly Color CoverColor = new(26, 28, 44, 255);
 
     /// <summary>The disruptor records by zone folder: each machine hides its zone's part of the map.</summary>
     public static readonly string[] DisruptorZones = { "Sewers", "Factory", "Incinerator", "Bunker", "Electric", "Garbage" };
@@ -45,7 +45,8 @@ public static class MapTemplates
     {
         var banner = go.AddComponent<EnteredNewAreaUI>();
         var canvas = Canvas(go.Transform, "Banner canvas", BannerSortingOrder);
-        var plate = Box(canvas.Transform, "Banner", new Vector2(0.5f, 1f), new Vector2(-40f, -70f), new Vector2(260f, 60f), new Color(10, 12, 30, 200));
+        // Centred on the screen's width; the quick map in the top right corner stays clear of it.
+        var plate = Box(canvas.Transform, "Banner", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(260f, 60f), new Color(10, 12, 30, 200));
         plate.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         banner.smallText = Label(plate.Transform, "Small text", "", CameraRigTemplate.TextSize, TextAnchor.MiddleCenter, Muted, new Vector2(0.5f, 0.5f), new Vector2(0f, 15f), new Vector2(250f, 14f));
         banner.bigText = Label(plate.Transform, "Big text", "", CameraRigTemplate.HeadingSize, TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(250f, 26f));
@@ -95,7 +96,7 @@ public static class MapTemplates
 
         var (tiles, rooms) = DrawTiles(drawing.Transform, layout, sprites);
         DrawMarks(drawing.Transform, layout, sprites);
-        DrawCovers(drawing.Transform, layout);
+        DrawCovers(drawing.Transform, layout, sprites);
         DrawRegionNames(content.Transform, layout);
         SetPanLimits(zoom, layout);
         DrawLegend(panel.Transform, sprites);
@@ -330,14 +331,16 @@ public static class MapTemplates
     }
 
     /// <summary>Each disruptor's cover lies over every room of its zone on the map (one cover a room, all on the same record).</summary>
-    static void DrawCovers(Transform parent, MapArt.Layout layout)
+    static void DrawCovers(Transform parent, MapArt.Layout layout, SpriteLibrary sprites)
     {
+        var interference = sprites.Get(CoverSprite);
         for (int id = 0; id < DisruptorZones.Length; id++)
         {
             foreach (var r in layout.Rooms.Where(r => r.Zone == DisruptorZones[id]))
             {
                 var cover = Box(parent, "Disruptor cover " + id + " " + r.Name, new Vector2(0.5f, 0.5f), new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), new Vector2(r.Width, r.Height), CoverColor);
                 cover.GameObject.AddComponent<CanvasGroup>();
+                if (interference != null) Interference(cover.Transform, interference, r.Width, r.Height);
                 var anim = cover.GameObject.AddComponent<Animator>();
                 anim.Controller = CoverController;
                 anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -345,6 +348,29 @@ public static class MapTemplates
                 tile.disruptorTileID = id;
                 tile.disruptorImage = cover;
                 tile.anim = anim;
+            }
+        }
+    }
+
+    public const string CoverSprite = "map_disruptor_static";
+    /// <summary>One tile of the interference, in map units: one sprite pixel a world unit, as the map's tiles are drawn.</summary>
+    const float InterferenceTile = 16f;
+
+    /// <summary>
+    /// Fills a cover with the interference tile, repeated from its top left and cut at its edges,
+    /// each row of tiles shifted a little so the repeat does not line up into columns.
+    /// </summary>
+    static void Interference(Transform cover, Sprite tile, float width, float height)
+    {
+        cover.GameObject.AddComponent<RectMask>();
+        int columns = (int)MathF.Ceiling(width / InterferenceTile) + 1, rows = (int)MathF.Ceiling(height / InterferenceTile);
+        for (int y = 0; y < rows; y++)
+        {
+            float shift = (y * 5 % 16) - InterferenceTile;
+            for (int x = 0; x < columns; x++)
+            {
+                var cell = Box(cover, "Static", new Vector2(0f, 1f), new Vector2(shift + (x + 0.5f) * InterferenceTile, -(y + 0.5f) * InterferenceTile), new Vector2(InterferenceTile, InterferenceTile), Color.White);
+                cell.Sprite = tile;
             }
         }
     }

@@ -26,7 +26,11 @@ public sealed partial class MainMenuManager
         else firstLoad = true;
     }
 
-    /// <summary>After every frame the cursor glides toward its target in real time; its height stays fixed.</summary>
+    /// <summary>
+    /// After every frame the cursor glides toward its target in real time. It frames the element:
+    /// its height follows the element's (never below the bar's 16 units), so a tall slot card is
+    /// framed rather than crossed.
+    /// </summary>
     void GlideCursor()
     {
         if (selectedIndicator == null) return;
@@ -42,7 +46,8 @@ public sealed partial class MainMenuManager
         }
         else t.Position = next;
         selectedIndicator.SetSizeWithCurrentAnchors(0, width);
-        selectedIndicator.SetSizeWithCurrentAnchors(1, CursorFrameHeight);
+        float height = MathHelper.Lerp(selectedIndicator.Rect.Size.Y, Math.Max(CursorFrameHeight, size.Y + CursorFramePadding), k);
+        selectedIndicator.SetSizeWithCurrentAnchors(1, height);
     }
 
     /// <summary>The palette of element <paramref name="index"/>, or the title's when there is no such element.</summary>

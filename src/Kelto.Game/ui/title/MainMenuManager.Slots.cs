@@ -167,14 +167,43 @@ public sealed partial class MainMenuManager
     }
 }
 
-/// <summary>One slot's summary as the game state keeps it in the settings file.</summary>
+/// <summary>
+/// One slot's summary. The game state keeps it in the settings file; when that holds none for a
+/// slot whose own file holds a game (the settings file was lost or reset), the area, play time and
+/// maximum health are read from the slot file, so the card shows what choosing the slot plays.
+/// </summary>
 public readonly record struct SlotSummary(int Area, float Playtime, float Completion, float ExtraCompletion, int MaxHealth, int Ending)
 {
-    public static SlotSummary Of(GameManager g, int n) => n switch
+    public static SlotSummary Of(GameManager g, int n)
+    {
+        var kept = FromSettings(g, n);
+        if (kept.Playtime != 0f || n is < 1 or > 3) return kept;
+        return FromSlotFile(g, GameManager.SlotFileNames[n - 1]) ?? kept;
+    }
+
+    /// <summary>The summary the settings file keeps for slot <paramref name="n"/>.</summary>
+    public static SlotSummary FromSettings(GameManager g, int n) => n switch
     {
         1 => new(g.save1Area, g.save1Playtime, g.save1Completion, g.save1ExtraCompletion, g.save1MaxHealth, g.save1Ending),
         2 => new(g.save2Area, g.save2Playtime, g.save2Completion, g.save2ExtraCompletion, g.save2MaxHealth, g.save2Ending),
         3 => new(g.save3Area, g.save3Playtime, g.save3Completion, g.save3ExtraCompletion, g.save3MaxHealth, g.save3Ending),
         _ => default,
     };
+
+    /// <summary>
+    /// What a slot file says of its game (area, play time, maximum health; the endings are kept in
+    /// the settings file only); null when the file is missing, empty or damaged. A game with
+    /// no play time recorded yet counts as one second, so it never shows as a new game.
+    /// </summary>
+    static SlotSummary? FromSlotFile(GameManager g, string fileName)
+    {
+        if (SaveFile.IsDamaged(fileName)) return null;
+        var file = new SaveFile(fileName);
+        if (file.Keys.Count == 0) return null;
+        float played = StoredValueChecks.PlayTime(fileName, "timePlayed", file.Load("timePlayed", 0f));
+        int area = file.Load("currentArea", 0);
+        if (area < 0 || area >= (g.areas?.Length ?? 0)) area = 0;
+        int maxHealth = StoredValueChecks.MaxHealth(fileName, "maxHealth", file.Load("maxHealth", PCSaveManager.DefaultMaxHealth));
+        return new SlotSummary(area, Math.Max(played, 1f), 0f, 0f, maxHealth, SaveEnding.None);
+    }
 }

@@ -9,7 +9,7 @@ namespace Kelto.UI;
 // The achievements list, the credits roll and the fake credits.
 public static partial class MainMenuTemplate
 {
-    public const float AchievementRowHeight = 34f;
+    public const float AchievementRowHeight = 64f;
     const float ListViewHeight = 224f;
 
     /// <summary>The badge of each achievement by the kind of feat; anything else shows the star.</summary>
@@ -64,11 +64,13 @@ public static partial class MainMenuTemplate
             idLabel.Enabled = false;
             line.text = idLabel;
 
-            var title = Label(row.Transform, "Title", id, TextAnchor.MiddleLeft, Accent, new Vector2(0f, 0.5f), new Vector2(208f, 7f), new Vector2(330f, 16f));
+            // The name on the first line, the description wrapped over the two below it.
+            var title = Label(row.Transform, "Title", id, TextAnchor.MiddleLeft, Accent, new Vector2(0f, 0.5f), new Vector2(215f, 19f), new Vector2(350f, 16f));
             var titleCaption = title.GameObject.AddComponent<TitleCaption>();
             titleCaption.key = id;
             titleCaption.fallback = id;
-            var note = Label(row.Transform, "Description", "", TextAnchor.MiddleLeft, Muted, new Vector2(0f, 0.5f), new Vector2(208f, -8f), new Vector2(330f, 16f));
+            var note = Label(row.Transform, "Description", "", TextAnchor.UpperLeft, Muted, new Vector2(0f, 0.5f), new Vector2(215f, -9f), new Vector2(350f, 40f));
+            note.HorizontalOverflow = HorizontalWrapMode.Wrap;
             var noteCaption = note.GameObject.AddComponent<TitleCaption>();
             noteCaption.key = $"{id}_DESC"; // the description row of each achievement
             noteCaption.fallback = "";
@@ -82,6 +84,7 @@ public static partial class MainMenuTemplate
         list.scrollableSection = content;
         list.clampY = height - ListViewHeight + AchievementPanel.BottomMargin;
         list.mainMenu = menu;
+        list.wheelStep = AchievementRowHeight;
         MenuButton(box, menu, "Back button", "TITLE_BACK", "Back", "CloseAchievements", "", new Vector2(0f, -134f));
         panel.SetActive(false);
     }
@@ -91,18 +94,25 @@ public static partial class MainMenuTemplate
     {
         ("", "KELTO", "CREDITS_TAGLINE", "A small robot with a big sword"),
         ("CREDITS_MADE_BY", "Made by", "CREDITS_TEAM", "The Kelto team"),
-        ("CREDITS_ART", "Pixel art and animation", "CREDITS_ART_NAMES", "The Kelto art crew"),
+        ("CREDITS_ART", "Pixel art and animation", "CREDITS_ART_BY_HAND", "Every sprite drawn by hand, in a few colours"),
         ("CREDITS_SOUND", "Music and sound", "CREDITS_SOUND_NAMES", "Composed and synthesised for Kelto"),
         ("CREDITS_THANKS", "Thank you for playing!", "", ""),
     };
 
-    /// <summary>The long list at the end: roles of the project, each done by the team.</summary>
-    public static readonly (string Key, string Fallback)[] CreditRoles =
+    /// <summary>The long list at the end: each role of the project and what it made for Kelto.</summary>
+    public static readonly (string Key, string Fallback, string WorkKey, string Work)[] CreditRoles =
     {
-        ("CREDITS_ROLE_DESIGN", "Game design"), ("CREDITS_ROLE_CODE", "Programming"), ("CREDITS_ROLE_ENGINE", "Engine"),
-        ("CREDITS_ROLE_LEVELS", "Level design"), ("CREDITS_ROLE_ART", "Pixel art"), ("CREDITS_ROLE_ANIMATION", "Animation"),
-        ("CREDITS_ROLE_MUSIC", "Music"), ("CREDITS_ROLE_SOUND", "Sound design"), ("CREDITS_ROLE_WRITING", "Writing"),
-        ("CREDITS_ROLE_LOCALISATION", "Localisation"), ("CREDITS_ROLE_TESTING", "Testing"),
+        ("CREDITS_ROLE_DESIGN", "Game design", "CREDITS_BY_DESIGN", "Kelto's abilities, the zones and the foes that guard them"),
+        ("CREDITS_ROLE_CODE", "Programming", "CREDITS_BY_CODE", "The hero, the menus, the map and the save files"),
+        ("CREDITS_ROLE_ENGINE", "Engine", "CREDITS_BY_ENGINE", "A small engine of our own, written for Kelto"),
+        ("CREDITS_ROLE_LEVELS", "Level design", "CREDITS_BY_LEVELS", "Every room, from the Sewers down to the Core"),
+        ("CREDITS_ROLE_ART", "Pixel art", "CREDITS_BY_ART", "Sprites, tiles and the map, drawn pixel by pixel"),
+        ("CREDITS_ROLE_ANIMATION", "Animation", "CREDITS_BY_ANIMATION", "Kelto, his friends and his foes, frame by frame"),
+        ("CREDITS_ROLE_MUSIC", "Music", "CREDITS_BY_MUSIC", "The themes of the title, the zones and the bosses"),
+        ("CREDITS_ROLE_SOUND", "Sound design", "CREDITS_BY_SOUND", "Every effect synthesised from scratch"),
+        ("CREDITS_ROLE_WRITING", "Writing", "CREDITS_BY_WRITING", "The words of every robot Kelto meets"),
+        ("CREDITS_ROLE_LOCALISATION", "Localisation", "CREDITS_BY_LOCALISATION", "English, Español, Português BR, Deutsch, 简体中文, 日本語"),
+        ("CREDITS_ROLE_TESTING", "Testing", "CREDITS_BY_TESTING", "Played from the first room to the last ending, again and again"),
     };
 
     static void BuildCredits(Transform root, MainMenuManager menu)
@@ -139,10 +149,10 @@ public static partial class MainMenuTemplate
         float y = -lineGap;
         ListLine(list.Transform, "CREDITS_LIST_HEADING", "Everyone who made Kelto", Accent, ref y, lineGap);
         y -= lineGap;
-        foreach (var (key, fallback) in CreditRoles)
+        foreach (var (key, fallback, workKey, work) in CreditRoles)
         {
             ListLine(list.Transform, key, fallback, Muted, ref y, lineGap);
-            ListLine(list.Transform, "CREDITS_TEAM", "The Kelto team", TextColor, ref y, lineGap);
+            ListLine(list.Transform, workKey, work, TextColor, ref y, lineGap);
         }
         y -= lineGap;
         ListLine(list.Transform, "CREDITS_TOOLS", "Made with MonoGame, FontStashSharp, Aether.Physics2D and GNU Unifont", Muted, ref y, lineGap);

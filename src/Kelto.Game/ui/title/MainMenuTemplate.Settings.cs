@@ -238,6 +238,9 @@ public static partial class MainMenuTemplate
         slider.FillRect = fill;
         slider.MinValue = min;
         slider.MaxValue = max;
+        // Up and down move between the rows; left and right always change the value (a pad-only
+        // player turns the sound down this way), never the focus.
+        slider.Navigation = new Navigation { Mode = NavigationMode.Vertical };
         Focusable(slider, menu);
         return slider;
     }

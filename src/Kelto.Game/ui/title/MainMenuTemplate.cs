@@ -31,7 +31,7 @@ public static partial class MainMenuTemplate
     static readonly Color CorruptText = new(255, 120, 140, 255);
     static readonly Color HealthCyan = new(115, 239, 247, 255);
     static readonly Color TrueEndingCyan = new(140, 240, 255, 255);
-    static readonly Color CursorColor = new(255, 214, 90, 80);
+    static readonly Color CursorColor = new(255, 214, 90, 255);
 
     /// <summary>The palettes by map area (element 0 is also the title's own).</summary>
     public static MainMenuManager.Area[] DefaultPalettes() => new[]
@@ -174,16 +174,22 @@ public static partial class MainMenuTemplate
         BuildGameMode(root, menu);
         BuildHookPanels(root, menu);
 
-        var cursor = Box(root, "Selected indicator", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, 16f), CursorColor);
+        // The cursor is a frame around the focused element, so it never runs through a caption.
+        var cursor = Box(root, "Selected indicator", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(140f, MainMenuManager.CursorFrameHeight), Color.Transparent);
         cursor.GetComponent<Image>()!.RaycastTarget = false;
+        CursorEdge(cursor.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f));
+        CursorEdge(cursor.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f));
+        CursorEdge(cursor.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f));
+        CursorEdge(cursor.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f));
         menu.selectedIndicator = cursor.GetComponent<RectTransform>();
-        // The credits cover the whole screen, the resting cursor too.
-        menu.creditsPanel?.Transform.SetAsLastSibling();
-        menu.fakeCreditsPanel?.Transform.SetAsLastSibling();
 
         menu.welcomeText = Label(root, "Welcome text", "", TextAnchor.UpperLeft, Muted, new Vector2(0f, 1f), new Vector2(110f, -14f), new Vector2(200f, 18f));
         menu.buildVersion = Label(root, "Build version", "", TextAnchor.LowerRight, Muted, new Vector2(1f, 0f), new Vector2(-60f, 14f), new Vector2(110f, 18f));
         menu.savingText = Label(root, "Saving text", "Saving...", TextAnchor.LowerLeft, Accent, new Vector2(0f, 0f), new Vector2(60f, 14f), new Vector2(110f, 18f));
+        // The credits cover the whole screen: the resting cursor and the version label too (their Back
+        // button sits in the corner the version label takes on the other panels).
+        menu.creditsPanel?.Transform.SetAsLastSibling();
+        menu.fakeCreditsPanel?.Transform.SetAsLastSibling();
 
         var overlay = Stretched(root, "Dark overlay", Color.Black);
         overlay.GetComponent<Image>()!.RaycastTarget = false;
@@ -220,8 +226,9 @@ public static partial class MainMenuTemplate
             var numberCaption = number.GameObject.AddComponent<TitleCaption>();
             numberCaption.key = "TITLE_FILE_" + n;
             numberCaption.fallback = "File " + n;
-            var area = Label(card.Transform, "Area", "", TextAnchor.MiddleLeft, TextColor, new Vector2(0.5f, 0.5f), new Vector2(-20f, 13f), new Vector2(200f, 18f));
-            var playtime = Label(card.Transform, "Playtime", "", TextAnchor.MiddleRight, TextColor, new Vector2(0.5f, 0.5f), new Vector2(120f, 13f), new Vector2(80f, 18f));
+            // The number takes the left of the card's top line, the area the middle and the play time the right.
+            var area = Label(card.Transform, "Area", "", TextAnchor.MiddleLeft, TextColor, new Vector2(0.5f, 0.5f), new Vector2(5f, 13f), new Vector2(162f, 18f));
+            var playtime = Label(card.Transform, "Playtime", "", TextAnchor.MiddleRight, TextColor, new Vector2(0.5f, 0.5f), new Vector2(124f, 13f), new Vector2(72f, 18f));
             var completion = Label(card.Transform, "Completion", "", TextAnchor.MiddleLeft, Muted, new Vector2(0.5f, 0.5f), new Vector2(-80f, -13f), new Vector2(160f, 18f));
             var normalEnding = Label(card.Transform, "Normal ending", "★", TextAnchor.MiddleCenter, Accent, new Vector2(0.5f, 0.5f), new Vector2(10f, -13f), new Vector2(20f, 18f)).GameObject;
             var trueEnding = Label(card.Transform, "True ending", "★★", TextAnchor.MiddleCenter, TrueEndingCyan, new Vector2(0.5f, 0.5f), new Vector2(10f, -13f), new Vector2(40f, 18f)).GameObject;
@@ -258,6 +265,16 @@ public static partial class MainMenuTemplate
         var back = MenuButton(box.Transform, menu, "Back button", "TITLE_BACK", "Back", "BackFromSavefile", "", new Vector2(0f, -125f));
         back.GetComponent<UpdateTitleMenuCursor>()!.changeBackground = true;
         panel.SetActive(false);
+    }
+
+    static void CursorEdge(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var rect = UiObject(parent, name);
+        bool horizontal = anchorMin.Y == anchorMax.Y;
+        rect.SetLayout(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), Vector2.Zero, horizontal ? new Vector2(0f, 2f) : new Vector2(2f, 0f));
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = CursorColor;
+        image.RaycastTarget = false;
     }
 
     static void Edge(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)

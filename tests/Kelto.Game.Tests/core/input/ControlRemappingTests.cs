@@ -192,6 +192,31 @@ public class ControlRemappingTests
     }
 
     [Fact]
+    public void TheResetButtonRedrawsTheShownRowsAtOnceWithoutRoutineWarnings()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var screen = OpenKeyboard(kit);
+        string stock = screen.rows[Jump].text!.Value;
+        Listen(kit, screen, Jump);
+        Tap(kit, Keys.K);
+        Assert.NotEqual(stock, screen.rows[Jump].text!.Value);
+
+        var warnings = new List<string>();
+        void Keep(string message, string stack, LogType type) { if (type == LogType.Warning) lock (warnings) warnings.Add(message); }
+        Log.MessageReceived += Keep;
+        try
+        {
+            var reset = screen.GameObject.GetComponentsInChildren<Kelto.Engine.UI.Button>().Single(b => b.GameObject.Name == "Reset button");
+            kit.Click(reset.GameObject);
+        }
+        finally { Log.MessageReceived -= Keep; }
+
+        Assert.Equal(new[] { "Space", "X" }, Bound(Map(kit, ControllerType.Keyboard, InputActions.DefaultCategory), InputActions.Jump));
+        Assert.Equal(stock, screen.rows[Jump].text!.Value);
+        Assert.DoesNotContain(warnings, w => w.StartsWith("Routine not started"));
+    }
+
+    [Fact]
     public void AfterAResetMirroringMovesTheNewMenuBindingInsteadOfAddingOne()
     {
         using var kit = TitleKit.ThreeSlots();

@@ -192,6 +192,43 @@ public class AchievementListTests
         Assert.Equal(AchievementPanel.TopPosition, list.scrollableSection.AnchoredPosition.Y);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Deutsch")]
+    [InlineData("Español")]
+    public void EveryDescriptionFitsItsRowWhole(string language)
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var list = Open(kit);
+        kit.Game.language = language;
+        kit.Game.ChangeLanguageInLocalizationSystem();
+        foreach (var line in list.GameObject.GetComponentsInChildren<Achievement>())
+        {
+            var note = line.Transform.Find("Description")!.GameObject.GetComponent<Text>()!;
+            note.Value = LocalizationSystem.GetLocalizedValue(line.achievementTag + "_DESC") ?? "";
+            Assert.True(note.PreferredHeight <= note.RectTransform.Rect.Height + 0.5f, line.achievementTag + " in " + language + ": \"" + note.Value + "\" needs " + note.PreferredHeight + " of " + note.RectTransform.Rect.Height);
+        }
+        kit.Game.language = "English";
+        kit.Game.ChangeLanguageInLocalizationSystem();
+    }
+
+    [Fact]
+    public void TheMouseWheelScrollsTheListARowANotchWithinItsEnds()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var list = Open(kit);
+        var section = list.scrollableSection!;
+        kit.Host.Devices.ScrollWheel(-2 * (int)AchievementPanel.WheelNotch); // two notches toward the player: down the list
+        kit.Host.Step(2);
+        Assert.Equal(AchievementPanel.TopPosition + 2 * MainMenuTemplate.AchievementRowHeight, section.AnchoredPosition.Y, 2);
+        kit.Host.Devices.ScrollWheel((int)AchievementPanel.WheelNotch);
+        kit.Host.Step(2);
+        Assert.Equal(AchievementPanel.TopPosition + MainMenuTemplate.AchievementRowHeight, section.AnchoredPosition.Y, 2);
+        kit.Host.Devices.ScrollWheel(10 * (int)AchievementPanel.WheelNotch);
+        kit.Host.Step(2);
+        Assert.Equal(AchievementPanel.TopPosition, section.AnchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void CancelReturnsToTheSettingsOnce()
     {

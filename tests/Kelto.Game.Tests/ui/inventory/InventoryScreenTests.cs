@@ -161,4 +161,38 @@ public class InventoryScreenTests
         Assert.Same(m.itemSlots[1].GameObject, EventSystem.Current(room.Host.Engine)!.CurrentSelected);
         Assert.Equal(LocalizationSystem.GetLocalizedValue(room.Inventory.items[ItemIndex.Whistle].itemName), m.itemNameText!.Value);
     }
+    [Fact]
+    public void TheDescriptionBoxWaitsForAFocusedEntryAndHoldsTheLongestTextsWhole()
+    {
+        var room = new StationRoom();
+        var g = room.Game;
+        for (int i = 0; i < g.itemSlots.Length; i++) g.itemSlots[i] = new GameManager.ItemSlot();
+        (g.canWallJump, g.canDoubleJump, g.canTeleport, g.canRoll, g.canBomb, g.canGrapple, g.waterRes, g.fireRes, g.lightBulb) =
+            (false, false, false, false, false, false, false, false, false);
+        Rig.DisplayInventoryUI();
+        room.Step(3);
+        var m = Rig.inventoryUI!.GetComponent<ItemDescriptionManager>()!;
+        Assert.False(m.descriptionBox!.ActiveInHierarchy);   // nothing to describe: no empty box
+
+        room = new StationRoom();
+        g = room.Game;
+        g.itemSlots[0] = new GameManager.ItemSlot { itemID = ItemIndex.Key, quantity = 1, isFull = true };
+        Rig.DisplayInventoryUI();
+        room.Step(3);
+        m = Rig.inventoryUI!.GetComponent<ItemDescriptionManager>()!;
+        Assert.True(m.descriptionBox!.ActiveInHierarchy);
+        Assert.Equal(LocalizationSystem.GetLocalizedValue(room.Inventory.items[ItemIndex.Key].itemName), m.itemNameText!.Value);
+
+        // The longest descriptions, in the longest language, fit the compact box.
+        g.language = "Deutsch";
+        g.ChangeLanguageInLocalizationSystem();
+        var text = m.itemDescriptionText!;
+        foreach (var key in new[] { "_ITEM_FRAGMENT_DESC", "_ITEM_WRENCH_DESC", "r_ElectricOrbs1_DESC" })
+        {
+            text.Value = LocalizationSystem.GetLocalizedValue(key) ?? "";
+            Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, key + " needs " + text.PreferredHeight + " of " + text.RectTransform.Rect.Height);
+        }
+        g.language = "English";
+        g.ChangeLanguageInLocalizationSystem();
+    }
 }

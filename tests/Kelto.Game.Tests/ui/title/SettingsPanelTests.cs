@@ -195,4 +195,81 @@ public class SettingsPanelTests
             KeltoAndroid.Platform.IsPhone = false;
         }
     }
+    [Fact]
+    public void LeftAndRightOnASliderChangeItsValueAndKeepTheFocus()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        m.OpenSettings();
+        kit.Host.Step(2);
+        m.masterVolume!.Value = 0.5f;
+        m.masterVolume.Select();
+        kit.Host.Step();
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Left);
+        Assert.Same(m.masterVolume.GameObject, kit.Selected);
+        Assert.Equal(0.4f, kit.Game.masterVolume, 3);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Right);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Right);
+        Assert.Equal(0.6f, kit.Game.masterVolume, 3);
+
+        // At the bottom of its range a slider stays put and keeps the focus (the Controls button is to its lower left).
+        var deadzone = m.deadzoneSlider!;
+        deadzone.Value = deadzone.MinValue + (deadzone.MaxValue - deadzone.MinValue) * 0.1f;
+        deadzone.Select();
+        kit.Host.Step();
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Left);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Left);
+        Assert.Same(deadzone.GameObject, kit.Selected);
+        Assert.Equal(deadzone.MinValue, kit.Game.deadzone, 3);
+        // Up and down still move between the rows.
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Up);
+        Assert.Same(m.fXVolume!.GameObject, kit.Selected);
+    }
+
+    /// <summary>The focused row of the open list, and the rows drawn in the highlight colour.</summary>
+    static (string Focused, string Lit) ListState(TitleKit kit, Kelto.Engine.UI.Dropdown dropdown)
+    {
+        var focused = kit.Selected;
+        Assert.NotNull(focused?.GetComponent<Kelto.Engine.UI.DropdownItem>());
+        var rows = focused!.Transform.Parent!.Children.Select(t => t.GameObject).ToArray();
+        var lit = rows.Where(r => r.GetComponent<Kelto.Engine.UI.Image>()!.Color == dropdown.ItemHighlightColor).Select(r => r.Name);
+        return (focused.Name, string.Join(", ", lit));
+    }
+
+    [Fact]
+    public void TheOpenLanguageListHighlightsTheRowEnterPicksAndKeepsTheFocusInside()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        kit.Game.fullscreen = false;
+        m.OpenSettings();
+        kit.Host.Step(2);
+        var dropdown = m.languageDropdown!;
+        Assert.Same(dropdown.GameObject, kit.Selected);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Enter);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal(("Item 0: English", "Item 0: English"), ListState(kit, dropdown));
+
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Down);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Down);
+        Assert.Equal(("Item 2: Português BR", "Item 2: Português BR"), ListState(kit, dropdown));
+
+        // Up past the top keeps the focus on the top row of the still open list.
+        for (int i = 0; i < 4; i++) kit.Tap(Microsoft.Xna.Framework.Input.Keys.Up);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal(("Item 0: English", "Item 0: English"), ListState(kit, dropdown));
+        // Left and right do not leave the list either.
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Right);
+        Assert.Equal("Item 0: English", ListState(kit, dropdown).Focused);
+
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Down);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Down);
+        kit.Tap(Microsoft.Xna.Framework.Input.Keys.Enter);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(("Português BR", 2), (kit.Game.language, dropdown.Value));
+        Assert.Same(dropdown.GameObject, kit.Selected);
+        // The full-screen switch under the list was never touched.
+        Assert.False(kit.Game.fullscreen);
+        Assert.False(m.fullscreenToggle!.IsOn);
+    }
 }

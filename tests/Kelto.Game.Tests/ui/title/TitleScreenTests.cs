@@ -52,6 +52,54 @@ public class TitleScreenTests
         Assert.False(m.save3MaxHealth!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void WithoutASettingsFileASlotCardShowsWhatItsSlotFileHoldsAndChoosingItContinues()
+    {
+        // A good slot 2 and no settings file at all (it was lost, or the slot came from elsewhere).
+        using var kit = new TitleKit(("002.kelto", "002.kelto"));
+        var m = kit.Menu;
+        m.StartGame();
+        kit.Host.Step();
+        Assert.Equal(("Factory", "1H 2M"), (m.save2AreaText!.Value, m.save2PlaytimeText!.Value));
+        Assert.Equal(5, ShownPips(m.save2MaxHealth!));
+        Assert.Equal(("New game", ""), (m.save1AreaText!.Value, m.save1PlaytimeText!.Value));
+
+        // Once the chooser is unlocked an empty slot opens it; slot 2 is not empty and continues.
+        kit.Game.save3Ending = SaveEnding.VirusBeaten;
+        m.SelectSaveFile("002.kelto");
+        kit.Host.Step();
+        Assert.Equal((SceneBuildIndex.GameLoader, false), (kit.Host.ActiveIndex(), kit.Game.corruptMode));
+    }
+
+    [Fact]
+    public void ASlotCardsTopLineKeepsNumberAreaAndPlayTimeApartAndTheCreditsCoverTheVersionLabel()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        m.StartGame();
+        kit.Host.Step(2);
+        static Kelto.Engine.UI.Rect Box(GameObject go) => go.GetComponent<Kelto.Engine.UI.RectTransform>()!.ScreenBounds();
+        static bool Overlap(Kelto.Engine.UI.Rect a, Kelto.Engine.UI.Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        var card = m.save3AreaText!.Transform.Parent!;
+        var number = Box(card.Find("Number")!.GameObject);
+        var area = Box(m.save3AreaText.GameObject);
+        var playtime = Box(m.save3PlaytimeText!.GameObject);
+        Assert.False(Overlap(number, area) || Overlap(area, playtime) || Overlap(number, playtime));
+        // The longest area name in any language fits between the number and the play time.
+        kit.Game.language = "Deutsch";
+        kit.Game.ChangeLanguageInLocalizationSystem();
+        m.UpdateSaveFilesUI();
+        Assert.Equal("Verbrennungsanlage", m.save3AreaText.Value);
+        Assert.True(m.save3AreaText.PreferredWidth <= m.save3AreaText.RectTransform.Rect.Width, m.save3AreaText.PreferredWidth + " of " + m.save3AreaText.RectTransform.Rect.Width);
+        kit.Game.language = "English";
+        kit.Game.ChangeLanguageInLocalizationSystem();
+
+        // The credits panel draws over the version label (its Back button sits in that corner).
+        var root = m.creditsPanel!.Transform.Parent!;
+        Assert.True(m.creditsPanel.Transform.SiblingIndex > m.buildVersion!.Transform.SiblingIndex);
+        Assert.Same(root, m.buildVersion.Transform.Parent);
+    }
+
     static int ShownPips(Kelto.Engine.Animation.Animator display) =>
         display.GetComponent<SlotHealthPips>()!.pips.Count(p => p.ActiveSelf);
 
@@ -289,7 +337,48 @@ public class TitleScreenTests
         kit.Host.Step(60);
         var cursor = m.selectedIndicator!;
         Assert.InRange(Vector2.Distance(new Vector2(cursor.Transform.Position.X, cursor.Transform.Position.Y), new Vector2(slot2.Transform.Position.X, slot2.Transform.Position.Y)), 0f, 0.5f);
-        Assert.Equal(MainMenuManager.CursorFrameHeight, cursor.Rect.Size.Y, 2);
+        // The cursor frames the card: as tall as the card and a little more, not a bar through its middle.
+        float cardHeight = slot2.GetComponent<Kelto.Engine.UI.RectTransform>()!.Rect.Size.Y;
+        Assert.Equal(cardHeight + MainMenuManager.CursorFramePadding, cursor.Rect.Size.Y, 1);
+    }
+
+    [Fact]
+    public void TheHighlightIsAlwaysTheButtonTheKeysMoveFrom()
+    {
+        using var kit = TitleKit.ThreeSlots();
+        var m = kit.Menu;
+        var ui = Kelto.Engine.UI.UiModule.Of(kit.Host.Engine);
+        Vector2 ScreenPoint(GameObject button)
+        {
+            var c = button.GetComponent<Kelto.Engine.UI.RectTransform>()!.ScreenBounds().Center;
+            return new Vector2(c.X, ui.ScreenSize.Y - c.Y);
+        }
+        Vector2 CursorAt() => new(m.selectedIndicator!.Transform.Position.X, m.selectedIndicator.Transform.Position.Y);
+        Vector2 At(GameObject button) => new(button.Transform.Position.X, button.Transform.Position.Y);
+        var quit = m.mainMenuPanel!.Transform.Find("Quit button")!.GameObject;
+
+        // The credits close with the pointer resting where Play is: the keys' choice (Credits) keeps the highlight.
+        m.OpenCredits();
+        kit.Host.Step(2);
+        kit.Host.Devices.MoveMouse(ScreenPoint(m.playGameButton!));
+        kit.Host.Step(2);
+        m.CloseCredits();
+        kit.Host.Step(60);
+        Assert.Same(m.creditsButton, kit.Selected);
+        Assert.InRange(Vector2.Distance(CursorAt(), At(m.creditsButton!)), 0f, 0.5f);
+        kit.Tap(Keys.Down);
+        kit.Host.Step(60);
+        Assert.Same(quit, kit.Selected);
+        Assert.InRange(Vector2.Distance(CursorAt(), At(quit)), 0f, 0.5f);
+
+        // Moving the pointer onto a button gives it the focus, and the keys go on from there.
+        kit.Host.Devices.MoveMouse(ScreenPoint(m.settingsButton!) + new Vector2(3f, 0f));
+        kit.Host.Step(2);
+        kit.Host.Devices.MoveMouse(ScreenPoint(m.playGameButton!));
+        kit.Host.Step(2);
+        Assert.Same(m.playGameButton, kit.Selected);
+        kit.Tap(Keys.Down);
+        Assert.Same(m.settingsButton, kit.Selected);
     }
 
     [Fact]
