@@ -22,6 +22,9 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.ScrewDriverName, DroneTemplates.ScrewDriver);
         registry.Add(DroneTemplates.MiniDroneName, DroneTemplates.MiniDrone);
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
+        // mines, bombs and enemy shots
+        ProjectileTemplates.Register(registry);
+        MineTemplates.Register(registry);
         return registry;
     }
 }
