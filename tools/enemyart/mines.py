@@ -168,8 +168,8 @@ def turtle(phase):
 
 
 # ---- the puffer mine: big, a round spiny float; small, a hard ball.
-def puffer(r, spikes, phase, eye="w"):
-    size = 34 if r > 8 else 18
+def puffer(r, spikes, phase, eye="w", size=None):
+    size = size or (34 if r > 8 else 18)
     c = blank(size, size)
     cx = cy = size / 2
     disc(c, cx, cy, r, "B", shade="b")
@@ -312,7 +312,7 @@ art = ["# " + __doc__.strip().replace("\n", "\n# "), PALETTE,
        sprite("turtle_mine", [turtle(k) for k in range(4)]),
        "# Puffer mine: swollen and drifting, shrinking, small.",
        sprite("puffer_big", [puffer(10, 4, k) for k in range(4)]),
-       sprite("puffer_shrink", [puffer(r, s, 0, "r") for r, s in ((9, 3), (7, 2), (5.5, 2))]),
+       sprite("puffer_shrink", [puffer(r, s, 0, "r", size=34) for r, s in ((9, 3), (7, 2), (5.5, 2))]),
        sprite("puffer_small", [puffer(5.5, 2, k, "r") for k in range(3)]),
        "# Missile: parked (the lamp blinks), lighting up (it shudders, the lamp red), flying.",
        sprite("missile", [missile("d"), missile("g")]),
