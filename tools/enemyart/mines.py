@@ -169,10 +169,12 @@ def turtle(phase):
 
 # ---- the puffer mine: big, a round spiny float; small, a hard ball.
 def puffer(r, spikes, phase, eye="w", size=None):
+    """The puffer: orange with a yellow band, pale spikes, its eye toward the left."""
     size = size or (34 if r > 8 else 18)
     c = blank(size, size)
     cx = cy = size / 2
-    disc(c, cx, cy, r, "B", shade="b")
+    # warning orange, so it shows through the water drawn in front of it
+    disc(c, cx, cy, r, "Y", shade="r")
     n = 12 if r > 8 else 8
     for i in range(n):
         a = (i + phase * 0.5) * 2 * math.pi / n
@@ -180,8 +182,8 @@ def puffer(r, spikes, phase, eye="w", size=None):
             put(c, int(cx + math.cos(a) * (r + t)), int(cy + math.sin(a) * (r + t)), "l" if t < spikes - 1 else "w")
     # belly band, eye toward the left and a mouth
     for x in range(int(cx - r * 0.6), int(cx + r * 0.6)):
-        if c[int(cy + r * 0.45)][x] in "Bb":
-            c[int(cy + r * 0.45)][x] = "c"
+        if c[int(cy + r * 0.45)][x] in "Yr":
+            c[int(cy + r * 0.45)][x] = "y"
     ex, ey = int(cx - r * 0.5), int(cy - r * 0.25)
     put(c, ex, ey, eye)
     put(c, ex + 1, ey, "o")
@@ -312,8 +314,8 @@ art = ["# " + __doc__.strip().replace("\n", "\n# "), PALETTE,
        sprite("turtle_mine", [turtle(k) for k in range(4)]),
        "# Puffer mine: swollen and drifting, shrinking, small.",
        sprite("puffer_big", [puffer(10, 4, k) for k in range(4)]),
-       sprite("puffer_shrink", [puffer(r, s, 0, "r", size=34) for r, s in ((9, 3), (7, 2), (5.5, 2))]),
-       sprite("puffer_small", [puffer(5.5, 2, k, "r") for k in range(3)]),
+       sprite("puffer_shrink", [puffer(r, s, 0, "o", size=34) for r, s in ((9, 3), (7, 2), (5.5, 2))]),
+       sprite("puffer_small", [puffer(5.5, 2, k, "o") for k in range(3)]),
        "# Missile: parked (the lamp blinks), lighting up (it shudders, the lamp red), flying.",
        sprite("missile", [missile("d"), missile("g")]),
        sprite("missile_attack", [missile("r", shake=s, flame=f) for s, f in ((0, 0), (1, 1), (0, 1), (1, 2))]),
