@@ -184,6 +184,8 @@ public class PufferMineTests
         Assert.InRange(yard.Now - shrunk, puffer.gravityTimer - 0.05f, puffer.gravityTimer + 0.05f);
         Assert.Equal(PufferMine.BigRadius, puffer.coll.Radius);
         Assert.Equal(puffer.initialMaxSpeed, puffer.maxSpeed, 3);
+        // Small, it sank onto the room's floor, whose tiles carry no tag: the bounce still sounds.
+        Assert.True(yard.Played(puffer.bounceOneshot) >= 1);
     }
 }
 
