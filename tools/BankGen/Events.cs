@@ -174,6 +174,15 @@ public static class Events
         new("event:/Enemies/Bunker/Grenade projectile bounce", F.Tink, 0.7f),
         new("event:/Enemies/Bunker/Mini drone hit ground oneshot", (k, s) => Combine(F.Impact(1.3f, s), F.Spark(1f, s))),
         new("event:/Enemies/Compact Garbage/Big drill loop", L.Drill, 0.8f),
+        // mines, missiles and electric shots
+        new("event:/Enemies/Bunker/Mine blip", F.Chime, 2.2f),
+        new("event:/Enemies/Bunker/Mine explode", (k, s) => Combine(F.Explosion(1.1f, s), F.Rumble(1.4f, s))),
+        new("event:/Enemies/Bunker/Missile explode", (k, s) => Combine(F.Explosion(1.3f, s), F.Clunk(0.9f, s))),
+        new("event:/Enemies/Bunker/Homing missile loop", L.Motor, 3.4f),
+        new("event:/Enemies/Electric/Electric shot hit", (k, s) => Combine(F.Zap(1.4f, s), F.Spark(1.2f, s))),
+        new("event:/Enemies/Sewer/Puffer bounce", (k, s) => Combine(F.Bounce(1.6f, s), F.Splash(1.4f, s))),
+        new("event:/Enemies/Sewer/Puffer swim loop", L.Glow, 0.7f),
+
         new("event:/Enemies/Electric/Bulblet Die", (k, s) => Combine(F.Pop(1.4f, s), F.Spark(1.2f, s))),
         new("event:/Enemies/Electric/Crawler Explode", F.Explosion, 1.5f),
         new("event:/Enemies/Electric/Crawler player in range", (k, s) => Siren(1.4f, s, 2)),

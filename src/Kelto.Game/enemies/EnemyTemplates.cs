@@ -24,6 +24,9 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
         // the early prototypes
         PrototypeTemplates.Register(registry);
+        // mines, bombs and enemy shots
+        ProjectileTemplates.Register(registry);
+        MineTemplates.Register(registry);
         return registry;
     }
 }
