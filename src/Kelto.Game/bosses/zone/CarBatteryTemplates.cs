@@ -120,23 +120,23 @@ public static class CarBatteryTemplates
         return piece;
     }
 
+    /// <summary>
+    /// An orb of the waves: the game's straight electric shot in the battery's own orb art,
+    /// leaving down and outward; its first solid contact ends it, hurting only the hero.
+    /// </summary>
     static GameObject Orb(GameEngine engine, string name, Vector2 velocity)
     {
         var orb = GameObject.CreateTemplate(name);
-        orb.Layer = ProjectLayers.EnemyAttack;
-        var sr = orb.AddComponent<SpriteRenderer>();
+        Kelto.Enemies.ProjectileTemplates.BuildShot(orb);
+        var sr = orb.GetComponent<SpriteRenderer>()!;
         sr.Sprite = SpriteLibrary.Of(engine).Get("battery_orb_0");
         sr.SortingOrder = SortingOrder + 1;
-        var anim = orb.AddComponent<Kelto.Engine.Animation.Animator>();
-        anim.Target = sr;
+        var anim = orb.GetComponent<Kelto.Engine.Animation.Animator>()!;
         anim.Controller = Kelto.Engine.Animation.AnimationLibrary.Of(engine).Get("CarBatteryOrb");
-        var body = orb.AddComponent<Body2D>();
-        body.BodyType = BodyKind.Dynamic;
-        body.GravityScale = 0f;
-        var flight = orb.AddComponent<CarBatteryOrb>();
-        HazardParts.Circle(orb, flight.radius, trigger: true);
-        flight.velocity = velocity;
-        flight.groundLayer = PhysicsLayers.MaskOf(ProjectLayers.Ground);
+        var shot = orb.GetComponent<Kelto.Enemies.ElectricProjectile>()!;
+        shot.xDirection = Math.Sign(velocity.X);
+        shot.yDirection = Math.Sign(velocity.Y);
+        shot.speed = velocity.Length();
         return orb;
     }
 }

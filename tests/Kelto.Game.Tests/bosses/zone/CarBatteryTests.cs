@@ -266,9 +266,9 @@ public class CarBatteryAttackTests
         var arena = new BatteryArena(b =>
         {
             b.phaseTwo = phaseTwo;
-            // Orbs that stay where they appear, to be counted.
-            b.leftElectricProjectile!.GetComponent<CarBatteryOrb>()!.velocity = Vector2.Zero;
-            b.rightElectricProjectile!.GetComponent<CarBatteryOrb>()!.velocity = Vector2.Zero;
+            // Inert stand-ins that stay where they appear, to be counted: real orbs of one spot would meet and end.
+            b.leftElectricProjectile = GameObject.CreateTemplate(CarBatteryTemplates.OrbName + " left");
+            b.rightElectricProjectile = GameObject.CreateTemplate(CarBatteryTemplates.OrbName + " right");
         }, batteryX: -4f);
         arena.Run(arena.Battery.ElectricOrbs());
         for (int wave = 1; wave <= 3; wave++)
@@ -285,7 +285,11 @@ public class CarBatteryAttackTests
     [Fact]
     public void AMovingOrbHurtsTheHeroByOneAndEnds()
     {
-        var arena = new BatteryArena(b => b.rightElectricProjectile!.GetComponent<CarBatteryOrb>()!.velocity = new Vector2(6f, 0f));
+        var arena = new BatteryArena(b =>
+        {
+            var shot = b.rightElectricProjectile!.GetComponent<Kelto.Enemies.ElectricProjectile>()!;
+            (shot.xDirection, shot.yDirection, shot.speed) = (1, 0, 6f);
+        });
         arena.Engine.Create(arena.Battery.rightElectricProjectile!, new Vector2(-4f, 0.6f));
         arena.Seconds(1.2f);
         Assert.Equal(3, arena.HeroHealth);
