@@ -18,9 +18,9 @@ public sealed partial class BankDeposit
     }
 
     /// <summary>
-    /// The panel's buttons call this bank and hand it their placement when they take the focus.
-    /// Bound on the room's copy, so it never calls the template's original; "remove, then add"
-    /// keeps one call each.
+    /// The panel's buttons call this bank when clicked (each hands the bank its placement through
+    /// its own cursor hook when it takes the focus). Bound on the room's copy, so it never calls the
+    /// template's original; "remove, then add" keeps one call each.
     /// </summary>
     void BindButton(GameObject? buttonObject, Action click)
     {
@@ -28,13 +28,6 @@ public sealed partial class BankDeposit
         if (button == null) return;
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(click);
-        button.StateChanged -= FocusMoved;
-        button.StateChanged += FocusMoved;
-    }
-
-    void FocusMoved(Selectable button, SelectionState state)
-    {
-        if (state is SelectionState.Selected or SelectionState.Highlighted) UpdateCursor(button.Transform);
     }
 
     void HideCursor()

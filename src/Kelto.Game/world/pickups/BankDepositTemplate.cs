@@ -95,6 +95,9 @@ public static class BankDepositTemplate
         var size = new Vector2(70f, 18f);
         bank.yesButton = PanelKit.Button(panel.Transform, "Yes button", YesNoPromptTemplates.YesKey, new Vector2(0.5f, 0f), new Vector2(-45f, 18f), size);
         bank.noButton = PanelKit.Button(panel.Transform, "No button", YesNoPromptTemplates.NoKey, new Vector2(0.5f, 0f), new Vector2(45f, 18f), size);
+        // Each button hands its placement to the bank's frame when it takes the focus or the pointer.
+        foreach (var button in new[] { bank.yesButton!, bank.noButton! })
+            button.AddComponent<Kelto.UI.MoveCursorOnSelect>().moveCursorScript = go;
 
         // The frame sits over the buttons, drawn after them.
         var frame = PanelKit.Rect(panel.Transform, "Selection frame", new Vector2(0.5f, 0f), new Vector2(-45f, 18f), new Vector2(size.X + 12f, 16f));
