@@ -25,6 +25,7 @@ public static class Program
         ("money", "the use and pay prompts, a shop, the bank", () => new MoneyShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
+        ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),
         ("speedrun", "the speedrun timer's clock and splits against a stored best run", () => new SpeedrunShot()),
         ("story", "the train ride from j4 to s3; the vault and its statues", () => new StoryShot()),
         ("ui-canvas", "the UI toolkit's test canvas", () => new UiCanvasShot()),
