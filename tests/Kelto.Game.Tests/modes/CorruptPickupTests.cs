@@ -94,3 +94,35 @@ public class CorruptPickupTests
         Assert.False(rig.Hero.Game.corruptPickups[3].collected);
     }
 }
+
+/// <summary>The corrupt look's trail stops while the screen is covered for a room change and goes on once after.</summary>
+public class CorruptTrailTests
+{
+    [Fact]
+    public void TheTrailStopsUnderTheCoverAndGoesOnOnceItLifts()
+    {
+        var host = new HeadlessHost();
+        var rigObject = GameObject.CreateTemplate("CameraRig");
+        CameraRigTemplate.Build(rigObject);
+        host.Engine.Create(rigObject);
+        var go = new GameObject("Wake");
+        var trail = go.AddComponent<Kelto.Engine.Drawing.TrailRenderer>();
+        var corrupt = go.AddComponent<CorruptTrail>();
+        host.Step(2);
+        var rig = CameraBehavior.instance!;
+        Assert.True(trail.Emitting);
+
+        rig.isTransitioning = true;
+        host.Step();
+        Assert.False(trail.Emitting);
+        Assert.True(corrupt.triggered);
+
+        rig.isTransitioning = false;
+        host.Step();
+        Assert.True(trail.Emitting);
+        Assert.False(corrupt.triggered);
+        trail.Emitting = false; // something else stops it: the trail does not turn it back on by itself
+        host.Step(2);
+        Assert.False(trail.Emitting);
+    }
+}

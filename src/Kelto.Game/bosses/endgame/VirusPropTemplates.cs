@@ -39,6 +39,16 @@ public static class VirusPropTemplates
         trail.SimulationSpace = Kelto.Engine.Drawing.ParticleSpace.World;
         trail.StartLifetime = new Vector2(0.3f, 0.6f);
         attack.particles = trail;
+        // The streak's wake: a ribbon of the corrupt look that stops while the screen is covered.
+        var wake = Child(go, "Wake");
+        var ribbon = wake.AddComponent<Kelto.Engine.Drawing.TrailRenderer>();
+        ribbon.Time = 0.35f;
+        ribbon.StartWidth = 0.5f;
+        ribbon.EndWidth = 0f;
+        ribbon.StartColor = new Color(Violet, 200);
+        ribbon.EndColor = new Color(Pink, 0);
+        ribbon.SortingOrder = 8;
+        wake.AddComponent<Kelto.Modes.CorruptTrail>().trail = ribbon;
         attack.playerLayer = HeroMask;
         attack.duration = 0.8f;
     }
