@@ -119,4 +119,20 @@ public class SpeedrunRunTests
         Assert.True(timer.rollPBTime > 0f);
         Assert.NotEqual("--:--:--", timer.rollTimer!.Value);
     }
+
+    [Fact]
+    public void TheClockRunsOnGameTimeAndStandsStillWhileTheGameIsPaused()
+    {
+        var rig = new HeroRig();
+        var timer = Timer(rig, NewFile());
+        timer.StartTimer();
+        rig.Seconds(1f);
+        float running = timer.timer;
+        Assert.InRange(running, 0.9f, 1.1f);
+        rig.Host.Engine.Time.TimeScale = 0f;
+        rig.Seconds(1f);
+        Assert.Equal(running, timer.timer);
+        Assert.Equal(SpeedrunnerManager.ClockText(running), timer.timerText!.Value);
+        rig.Host.Engine.Time.TimeScale = 1f;
+    }
 }
