@@ -120,4 +120,20 @@ public class PrototypeEnemyTests
         rig.Seconds(2.1f);
         Assert.False(bullet.GameObject.IsAlive);
     }
+
+    [Fact]
+    public void AFlyerFindsItsWayRoundAWallToTheHero()
+    {
+        // The yard's wall stands from x 6 to 7, twelve high; the flyer starts beyond it.
+        var rig = new HeroRig(start: new Vector2(2f, 0f));
+        var flyer = Make<FlyingEnemyAI>(rig, PrototypeTemplates.Flyer, PrototypeTemplates.BuildFlyer, new Vector2(9f, 2f));
+        flyer.GetComponent<Kelto.Engine.Physics.Body2D>()!.Drag = 1f;
+        float highest = 0f;
+        Assert.True(rig.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, flyer.Transform.Position2D.Y);
+            return Vector2.Distance(flyer.Transform.Position2D, rig.Position + new Vector2(0f, 1.5f)) < 2f;
+        }, 60 * 40), "the flyer never got round the wall: it is at " + flyer.Transform.Position2D);
+        Assert.True(highest > 12f, "it went through the wall, not over it");
+    }
 }
