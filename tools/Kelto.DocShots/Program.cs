@@ -28,6 +28,7 @@ public static class Program
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),
         ("speedrun", "the speedrun timer's clock and splits against a stored best run", () => new SpeedrunShot()),
         ("story", "the train ride from j4 to s3; the vault and its statues", () => new StoryShot()),
+        ("virus-streak", "q1's one-time virus streak across the ward", () => new VirusStreakShot()),
         ("ui-canvas", "the UI toolkit's test canvas", () => new UiCanvasShot()),
     };
 
