@@ -21,7 +21,7 @@ public static class AmbientMotionTemplates
 {
     public const string Wire = "HangingWire", VanishingWire = "VanishingWire", WireEffect = "WireDisappearEffect",
         SparksName = "Sparks", Wreck = "SparkingWreck", LegSpider = "SpiderRobotLine", HookSpider = "SpiderRobot";
-    static readonly Color WireColor = new(51, 60, 87), LegColor = new(86, 108, 134);
+    static readonly Color WireColor = new(86, 108, 134), LegColor = new(148, 176, 194);
 
     public static void Register(TemplateRegistry registry)
     {
@@ -38,9 +38,10 @@ public static class AmbientMotionTemplates
     {
         var line = go.AddComponent<LineRenderer>();
         line.StartColor = line.EndColor = WireColor;
-        line.SortingOrder = -1;
+        line.SortingOrder = 2;
         var wire = go.AddComponent<VerletIntegration>();
         wire.lineRenderer = line;
+        wire.lineWidth = 0.125f;
         wire.StartPoint = Child(go, "Start", new Vector2(-2f, 0f)).Transform;
         wire.EndPoint = Child(go, "End", new Vector2(2f, 0f)).Transform;
         go.AddComponent<WireInBox>();
@@ -163,15 +164,16 @@ public static class AmbientMotionTemplates
     }
 }
 
-/// <summary>Pins a wire's ends at the top corners of its box in the room.</summary>
+/// <summary>Pins a wire's own ends at the top corners of its box in the room.</summary>
 public sealed class WireInBox : Behaviour
 {
     protected override void OnCreate()
     {
         if (GetComponent<LevelObject>() is not { Size: { X: > 0f } size }) return;
         if (GetComponent<VerletIntegration>() is not { } wire) return;
-        if (wire.StartPoint != null) wire.StartPoint.LocalPosition = new Vector3(-size.X / 2f, size.Y / 2f, 0f);
-        if (wire.EndPoint != null) wire.EndPoint.LocalPosition = new Vector3(size.X / 2f, size.Y / 2f, 0f);
+        // Only the wire's own ends: ends the room gave as markers of their own stay where they are.
+        if (wire.StartPoint?.Parent == Transform) wire.StartPoint.LocalPosition = new Vector3(-size.X / 2f, size.Y / 2f, 0f);
+        if (wire.EndPoint?.Parent == Transform) wire.EndPoint.LocalPosition = new Vector3(size.X / 2f, size.Y / 2f, 0f);
     }
 }
 

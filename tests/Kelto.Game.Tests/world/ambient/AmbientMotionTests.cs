@@ -1,4 +1,5 @@
 using Kelto.Core;
+using Kelto.Engine.Level;
 using Kelto.Engine;
 using Kelto.Engine.Drawing;
 using Kelto.Engine.Physics;
@@ -170,5 +171,51 @@ public class AmbientMotionTests
         Assert.False(ps.IsPlaying);
         host.RunSeconds(0.1f);
         Assert.True(ps.IsPlaying);
+    }
+}
+
+/// <summary>The moving scenery where the rooms put it: v6's cables and sparks, s7's spiders.</summary>
+public class AmbientMotionRoomTests
+{
+    static HeadlessHost Room(int room)
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, room);
+        host.Step(2);
+        return host;
+    }
+
+    [Fact]
+    public void V6sCablesHangBetweenTheirTraysAndItsFeedsAndWreckSpark()
+    {
+        var host = Room(83);
+        var wires = host.Engine.FindObjectsOfType<VerletIntegration>().ToList();
+        Assert.Equal(2, wires.Count);
+        host.RunSeconds(2f);
+        foreach (var wire in wires)
+        {
+            var start = wire.StartPoint!.Position2D;
+            var end = wire.EndPoint!.Position2D;
+            Assert.Equal(start, wire.ropeSegments[0].posNow);
+            Assert.True(Vector2.Distance(end, wire.ropeSegments[^1].posNow) < 0.1f);
+            Assert.True(wire.ropeSegments.Min(s => s.posNow.Y) < MathF.Min(start.Y, end.Y) - 0.5f, wire.Name + " does not sag");
+            Assert.Equal(wire.segmentLength, wire.lineRenderer!.PositionCount);
+        }
+        Assert.Equal(2, host.Engine.FindObjectsOfType<Sparks>().Count());
+        Assert.Single(host.Engine.FindObjectsOfType<SparkOnEvent>());
+    }
+
+    [Fact]
+    public void S7sSpidersWalkTheStoreroom()
+    {
+        var host = Room(26);
+        var legs = host.Engine.FindObjectsOfType<SpiderRobotLine>().ToList();
+        Assert.Equal(4, legs.Count);
+        var spider = Assert.Single(host.Engine.FindObjectsOfType<SpiderRobot>());
+        host.RunSeconds(4f);
+        Assert.All(legs, l => Assert.True(l.playSoundSecond, l.Name + " never moved"));
+        Assert.True(spider.NEPosition != Vector3.Zero);
     }
 }
