@@ -80,6 +80,16 @@ public class ShrineTests
         Assert.False(s.canvas.ActiveSelf);
     }
 
+    [Fact]
+    public void AShrineEndsTheZiplineTheHeroRidesIn()
+    {
+        var room = Room();
+        var s = Shrine(room, s => { s.bomb = true; s.abilityID = PickupTemplates.BombCard; }, dx: 0f);
+        room.Hero.grapplingRope!.isGrappling = true;
+        Assert.True(room.Host.RunUntil(() => s.holding, 30));
+        Assert.False(room.Hero.grapplingRope.isGrappling);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

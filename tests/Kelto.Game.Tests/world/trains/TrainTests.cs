@@ -79,9 +79,10 @@ public class TrainTests
     {
         var s = new Station();
         for (int i = 0; i < s.Game.trainStations.Length; i++) s.Game.trainStations[i].unlockedStation = i != 1;
-        Assert.False(AchievementManager.instance!.GetAchievement("_TRAINSPOTTER"));
+        bool Unlocked() => s.Game.achievements.Any(a => a.name == "_TRAINSPOTTER" && a.completed);
+        Assert.False(Unlocked());
         s.WalkThrough();
-        Assert.True(AchievementManager.instance!.GetAchievement("_TRAINSPOTTER"));
+        Assert.True(Unlocked());
     }
 
     [Fact]
