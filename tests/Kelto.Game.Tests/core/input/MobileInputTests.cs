@@ -25,6 +25,20 @@ public class MobileInputTouchTests
     }
 
     [Fact]
+    public void LiftingAFingerThatWasNeverDownGivesNoRelease()
+    {
+        var rig = new InputRig(phone: true);
+        MobileInput.Set("Attack", 4, false);
+        rig.Host.Step();
+        Assert.False(MobileInput.GetButtonUp(null, "Attack"));
+        MobileInput.Set("Attack", 1, true);
+        MobileInput.Set("Attack", 2, false);           // another finger, never on it
+        rig.Host.Step();
+        Assert.False(MobileInput.GetButtonUp(null, "Attack"));
+        Assert.True(MobileInput.GetButton(null, "Attack"));
+    }
+
+    [Fact]
     public void APressAndReleaseInOneFrameGiveBothEdgesNextFrame()
     {
         var rig = new InputRig(phone: true);
@@ -244,6 +258,9 @@ public class MobileInputSourceTests
         a.Axes[0] = 0.9f;
         rig.Host.Step();
         Assert.Equal(0.6f, NativeGamepad.Axis(false), 4);
+        a.Hold(NativePadLayout.DpadLeft);              // the d-pad wins over the second pair too
+        rig.Host.Step();
+        Assert.Equal(-1f, NativeGamepad.Axis(false));
         a.Hold(NativePadLayout.DpadDown);
         rig.Host.Step();
         Assert.Equal(-1f, MobileInput.GetAxis(null, "Move Vertical"));
@@ -312,7 +329,9 @@ public class NativeGamepadTests
         {
             rig.Host.Step();
             Assert.False(NativeGamepad.Button(0, 0));
-            Assert.Equal(1, log.Count("Native gamepad unavailable"));
+            rig.Host.Step(3);
+            Assert.False(NativeGamepad.Connected);
+            Assert.Equal(1, log.Count("Native gamepad unavailable"));   // looked for once, not every frame
         }
 
         var rig2 = new InputRig(phone: true);

@@ -78,6 +78,8 @@ public class IntroSequenceTests
     {
         var host = IntroRoom(corrupt: true);
         var intro = host.Live<IntroSequence>().Single();
+        var health = PlayerHealth.instance!;
+        Assert.Equal(health.calculateMaxHealth(), health.currentHealth);   // the corrupt start begins whole
         Assert.Equal(IntroSequence.CorruptKeltoCaptionKey, intro.keltoText!.key);
         Assert.Equal(IntroSequence.CorruptWakeupCaptionKey, intro.wakeupText!.key);
         host.RunSeconds(14f);

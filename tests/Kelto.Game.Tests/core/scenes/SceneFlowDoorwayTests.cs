@@ -84,6 +84,7 @@ public class SceneFlowDoorwayTests
         var (host, hero) = InJ1();
         int loads = 0;
         host.Engine.Scenes.SceneLoaded += (_, _) => loads++;
+        using var log = Log.Capture();
         var door = host.Engine.Find("Door to j2")!;
         var landing = Marker(host, "Landing from j2");
 
@@ -97,6 +98,8 @@ public class SceneFlowDoorwayTests
         host.Step(3);
         hero.rb.Position = door.Transform.Position2D; // … and back in before the load
         Assert.True(host.RunUntilScene(J2, 2f));
+        // One use started: the screen was covered once, not once more by the second touch.
+        Assert.Single(log.Lines, l => l.Message == "Camera is transitioning: True");
         host.Step(60);
         Assert.Equal(1, loads);
     }

@@ -51,6 +51,17 @@ public class SceneFlowLoaderTests
     }
 
     [Fact]
+    public void TheLoaderRecomputesTheChipFlagsFromTheSlotsChips()
+    {
+        var (host, game) = Slot1(Saved.Continued, corrupt: false);
+        // Left on by the game played before: the flag is not in the slot, its chip is not equipped.
+        game.g_AutoHeal = true;
+        host.Engine.Scenes.LoadSceneNow(SceneBuildIndex.GameLoader);
+        host.Step(3);
+        Assert.False(game.g_AutoHeal);
+    }
+
+    [Fact]
     public void AContinuedGameCoversTheScreenAtOnce()
     {
         var (host, _) = Slot1(Saved.Continued, corrupt: false);

@@ -166,6 +166,24 @@ public class GameManagerTests
 
     internal static bool Flag(GameManager g, string name) => (bool)typeof(GameManager).GetField(name)!.GetValue(g)!;
 
+    public static TheoryData<string> ChipFlags()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in GameManager.ChipFlagNames) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChipFlags))]
+    public void EachChipFlagFollowsItsOwnChipAndNoOther(string name)
+    {
+        using var kit = new GameStateKit();
+        var g = kit.StartRun();
+        for (int i = 0; i < g.chip.Length; i++) g.chip[i].collected = g.chip[i].equipped = g.chip[i].identifier == name;
+        g.UpdateUpgradeAbilityBooleans();
+        foreach (var other in GameManager.ChipFlagNames) Assert.Equal(other == name, Flag(g, other));
+    }
+
     [Fact]
     public void CountersStopAtTheirCapAndKeepUnlocking()
     {

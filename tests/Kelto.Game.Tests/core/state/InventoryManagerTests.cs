@@ -234,6 +234,7 @@ public class InventoryManagerTests
     [InlineData(1, false, false, "item_sword1", false)]
     [InlineData(1, true, false, "item_sword2", false)]
     [InlineData(3, false, false, "item_sword3", true)]
+    [InlineData(3, true, false, "item_sword4", true)]
     [InlineData(4, true, false, "item_sword5", true)]
     [InlineData(4, true, true, "item_sword_corrupt", false)]
     public void TheSwordsPictureFollowsTheStory(int bossesBeaten, bool verseMet, bool corrupt, string picture, bool laterText)

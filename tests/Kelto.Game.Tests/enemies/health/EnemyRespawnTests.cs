@@ -44,6 +44,22 @@ public class EnemyRespawnTests
     }
 
     [Fact]
+    public void OnThePhoneReadingASlotForgetsTheEnemiesKilledBefore()
+    {
+        using var kit = new Kelto.Game.Tests.core.GameStateKit();
+        var g = kit.StartRun(phone: true);
+        try
+        {
+            g.saveFilePath = "001.kelto";
+            MobileEnemyRespawn.Remember(3, 40, 100f);
+            Assert.True(MobileEnemyRespawn.IsWaiting(3, 40, 110f, 60f));
+            g.LoadSaveFile();
+            Assert.False(MobileEnemyRespawn.IsWaiting(3, 40, 110f, 60f));
+        }
+        finally { Platform.IsPhone = false; }
+    }
+
+    [Fact]
     public void TheDeathIsKeptUnderAKeyThatSeparatesTheIdFromTheRoom()
     {
         Assert.NotEqual(MobileEnemyRespawn.PreferenceKey(1, 245), MobileEnemyRespawn.PreferenceKey(12, 45));

@@ -119,6 +119,23 @@ public class CompanionTests
     }
 
     [Fact]
+    public void OfEnemiesEquallyNearTheFirstTheSearchFindsIsChosen()
+    {
+        var rig = new AbilityRig();
+        var bulb = Bulb(rig);
+        var at = new Vector2(1f, 3f);   // whole numbers, so the three distances are exactly equal
+        Enemy(at + new Vector2(2f, 0f));
+        Enemy(at + new Vector2(-2f, 0f));
+        Enemy(at + new Vector2(0f, 2f));
+        rig.Step();
+        bulb.Transform.Position2D = at;  // the bulb drifts after the hero; hold it where the test measures
+        var found = new List<Collider>();
+        PhysicsWorld.Of(rig.Host.Engine).OverlapCircleAll(at, bulb.detectionRadius, found, bulb.enemyLayer);
+        Assert.Equal(3, found.Count);
+        Assert.Same(found[0].Transform, bulb.NearestEnemy());
+    }
+
+    [Fact]
     public void AnEmptySearchShootsNothingAndWaitsAFullInterval()
     {
         var rig = new AbilityRig();

@@ -187,6 +187,20 @@ public class ManaManagerTests
     }
 
     [Fact]
+    public void AHeatBurnIsSkippedWhileTheScreenIsCovered()
+    {
+        var room = new Kelto.Game.Tests.Core.StationRoom();
+        var d = new GameObject("Heat room").AddComponent<FireResDetector>();
+        int full = room.Health.currentHealth;
+        CameraBehavior.instance!.TransitionState(true);
+        d.Burn();
+        Assert.Equal(full, room.Health.currentHealth);
+        CameraBehavior.instance.TransitionState(false);
+        d.Burn();
+        Assert.Equal(full - 1, room.Health.currentHealth);
+    }
+
+    [Fact]
     public void LeavingTheHeatCoolsTheGaugeAndASecondHeatRoomDoesNotLockItAgain()
     {
         var room = new HealthRoom(hud: true);

@@ -27,6 +27,7 @@ public class BlinkTests
         float before = rig.Position.X;
         rig.Press("Dash");
         Assert.True(rig.Hero.IsInvoking(nameof(PlayerScript.Blink)));
+        Assert.True(rig.Hero.isInvunerable);          // through the blink, hits pass him by
         float last = rig.Position.X;
         for (int i = 0; i < 30 && rig.Hero.IsInvoking(nameof(PlayerScript.Blink)); i++)
         {

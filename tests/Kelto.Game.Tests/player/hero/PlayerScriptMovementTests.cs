@@ -1,3 +1,4 @@
+using Kelto.Core;
 using Kelto.Engine.Physics;
 using Kelto.Player;
 using Microsoft.Xna.Framework;
@@ -46,6 +47,64 @@ public class PlayerScriptJumpTests
         int frames = 0;
         while (!rig.Hero.coll!.onGround && frames < 300) { rig.Step(); frames++; }
         return frames;
+    }
+
+    [Fact]
+    public void AFallPullsHarderThanTheRise()
+    {
+        // Falling, the world's gravity is added again one and a half times over the body's own:
+        // the rig's first five frames from rest take him to about 3.2 units/s, where the plain
+        // gravity gives about 2.35 (both short of the terminal speed).
+        var rig = new HeroRig(start: new Vector2(0f, 10f));
+        Assert.InRange(rig.Velocity.Y, -3.6f, -2.9f);
+    }
+
+    [Theory]
+    [InlineData(false, 4.1f, 4.5f)]
+    [InlineData(true, 2.7f, 3.5f)]   // a pogo's bounce rises under the low-jump gravity even with jump held
+    public void APogoBounceRisesLowerThanAHeldJump(bool pogo, float lowest, float highest)
+    {
+        var rig = new HeroRig();
+        rig.Scripted.Hold("Jump");
+        rig.Step();
+        rig.Hero.isPogoing = pogo;
+        Assert.InRange(rig.RiseToPeak(), lowest, highest);
+    }
+
+    [Fact]
+    public void UnderALowCeilingAJumpPressDoesNothing()
+    {
+        var low = new HeroRig(start: new Vector2(-2f, 0f));
+        Assert.True(low.Hero.coll!.underWall);
+        low.Scripted.Press("Jump");
+        low.Step(3);
+        Assert.False(low.Hero.hasJumped);
+    }
+
+    [Fact]
+    public void ASecondPressJustAfterTheGroundJumpIsNoSecondGroundJump()
+    {
+        var rig = new HeroRig(canDoubleJump: false);
+        rig.Scripted.Press("Jump");
+        rig.Step(3);                                  // off the ground, still inside the 0.1 s grace
+        Assert.False(rig.Hero.coll!.onGround);
+        float rising = rig.Velocity.Y;
+        rig.Scripted.Press("Jump");
+        rig.Step();
+        Assert.True(rig.Velocity.Y < rising, $"{rig.Velocity.Y} after {rising}");
+    }
+
+    [Fact]
+    public void AHealPressInTheAirNeitherHealsNorStopsTheFall()
+    {
+        var rig = new HeroRig(start: new Vector2(0f, 4f));
+        rig.Game.canHeal = true;
+        rig.Step(3);
+        Assert.False(rig.Hero.coll!.onGround);
+        rig.Scripted.Press("Heal");
+        rig.Step();
+        Assert.False(rig.Hero.isHealing);
+        Assert.True(rig.Velocity.Y < -1f);
     }
 
     [Theory]
@@ -176,6 +235,32 @@ public class PlayerScriptWallTests
     }
 
     [Fact]
+    public void AWallJumpFacingAwayFromTheWallTurnsToFaceItFirst()
+    {
+        var rig = AtTheWall(1f);
+        Assert.True(rig.Hero.coll!.onRightWall);
+        rig.Hero.side = 1;                          // facing left, away from the right-hand wall
+        rig.Hero.canFlip = false;                   // nothing else turns him this frame
+        rig.Scripted.SetAxis("Move Horizontal", 0f);
+        rig.Scripted.Press("Jump");
+        Assert.True(rig.RunUntil(() => rig.Hero.wallJumped, 3));
+        Assert.Equal(-1, rig.Hero.side);
+        Assert.Equal(-1f, rig.Hero.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void AgainstAWallWithoutTheWallJumpThereIsNoAirJumpEither()
+    {
+        var rig = new HeroRig(canDoubleJump: true, canWallJump: false, start: new Vector2(HeroRig.WallX - 0.35f, 6f));
+        rig.Scripted.SetAxis("Move Horizontal", 1f);
+        rig.Step(20);
+        Assert.True(rig.Hero.coll!.onRightWall);
+        rig.Scripted.Press("Jump");
+        rig.Step(2);
+        Assert.False(rig.Hero.hasDoubleJumped);
+    }
+
+    [Fact]
     public void WithoutTheWallJumpAbilityTheHeroNeitherSlidesNorWallJumps()
     {
         var rig = AtTheWall(1f, canWallJump: false);
@@ -290,6 +375,12 @@ public class PlayerScriptOperationTests
         rig.Hero.ResetPlayerPosition();
         rig.Step();
         Assert.Equal(2f, rig.Position.X, 2);
+
+        // A dash over the floor is not safe ground: the place stays the one stood on before it.
+        HeroPlacement.Place(rig.Hero, new Vector2(4f, 0f), 1f);
+        rig.Hero.isDashing = true;
+        rig.Step();
+        Assert.Equal(2f, rig.Hero.lastPositionOnPlatform.X, 2);
     }
 
     [Theory]

@@ -27,8 +27,11 @@ public class BombableTileTests
     public void ABlastBreaksTheTileForGood()
     {
         var (rig, tile) = Rig();
+        var cover = rig.Host.Engine.Create(GameObject.CreateTemplate("Cover"));
+        tile.deactivateObjects = new[] { cover, null! };
         Assert.NotNull(PhysicsWorld.Of(rig.Host.Engine).OverlapPoint(new Vector2(3f, 0.5f)));
         ((ITile)tile).BreakTile();
+        Assert.False(cover.ActiveSelf);          // what the tile names goes with it
         rig.Step(2);
         Assert.True(rig.Game.bombableTiles[2].bombed);
         Assert.Null(PhysicsWorld.Of(rig.Host.Engine).OverlapPoint(new Vector2(3f, 0.5f)));

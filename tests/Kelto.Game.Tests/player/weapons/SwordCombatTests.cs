@@ -34,6 +34,22 @@ public class SwordDirectionTests
     }
 
     [Fact]
+    public void TheSwordReachesJustAsFarAsItsRange()
+    {
+        var arena = new SwordArena();
+        Assert.True(arena.Swing(0f));
+        var centre = arena.Sword.Transform.Position2D;
+        float away = centre.X < arena.HeroPosition.X ? -1f : 1f;
+        float half = SwordArena.TargetSize.X / 2f, r = arena.Sword.attackRange;
+        var inside = arena.Target("inside", centre + new Vector2(away * (r + half - 0.15f), 0f) - arena.HeroPosition);
+        var outside = arena.Target("outside", centre + new Vector2(0f, -(r + half + 0.15f)) - arena.HeroPosition);
+        arena.Rig.Step();
+        arena.HitFrame();
+        Assert.Single(inside.Hits);
+        Assert.Empty(outside.Hits);
+    }
+
+    [Fact]
     public void AHitPassesTheDamageTheSideAndTheHeroPosition()
     {
         var arena = new SwordArena();

@@ -131,7 +131,7 @@ public class CreditsTests
         var fake = kit.Menu.fakeCreditsPanel!.GetComponent<FakeCredits>()!;
         kit.Host.Step();
         Assert.Contains(fake.glitchSound, kit.OneShots);
-        kit.Host.RunSeconds(FakeCredits.GlitchSeconds - 0.2f);
+        kit.Host.RunSeconds(5.5f - 0.2f);   // the glitch plays five and a half seconds
         Assert.Equal(TitlePanel.FakeCredits, kit.Menu.ShownPanel);
         Assert.False(kit.Menu.saveFilesPanel!.ActiveSelf);
         kit.Host.RunSeconds(0.4f);

@@ -166,6 +166,33 @@ public class DialogueTests
     }
 
     [Fact]
+    public void UpPressedWithAJumpDoesNotOpenTheBox()
+    {
+        var host = InTestRoom();
+        var hero = PlayerScript.instance!;
+        var pim = host.Engine.Find("Pim")!;
+        host.Devices.KeyDown(Keys.Left);
+        Assert.True(host.RunUntil(() => hero.Transform.Position.X < pim.Transform.Position.X + 0.9f, 120));
+        host.Devices.KeyUp(Keys.Left);
+        host.Step(2);
+        host.PressAction("Jump");
+        host.SetAxis("Move Vertical", 1f);
+        host.Step();
+        Assert.False(Box.isOpen);
+        host.SetAxis("Move Vertical", 0f);
+    }
+
+    [Fact]
+    public void ADialogueWithAVoiceStartsItWhenItOpens()
+    {
+        var host = InTestRoom();
+        var audio = new Kelto.Engine.Audio.RecordingAudioOutput();
+        Kelto.Engine.Audio.AudioSystem.Of(host.Engine).SetOutput(audio);
+        Box.StartDialogue(new Dialogue { sentences = new[] { "TITLE_AREA_1" }, voiceEffect = "event:/Characters/BOH/Rambling" });
+        Assert.Contains(audio.Trace, e => e.Kind == Kelto.Engine.Audio.AudioTraceKind.Start && e.Path == "event:/Characters/BOH/Rambling");
+    }
+
+    [Fact]
     public void AMultipleTriggerShowsItsGroupsInTurnRepeatsTheLastAndRunsItsExtraActionOnce()
     {
         var host = InTestRoom();

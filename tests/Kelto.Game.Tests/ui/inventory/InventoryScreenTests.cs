@@ -196,3 +196,45 @@ public class InventoryScreenTests
         g.ChangeLanguageInLocalizationSystem();
     }
 }
+
+public class BossRushInventoryTests
+{
+    [Theory]
+    [InlineData(true, 0, true)]     // none chosen yet counts as the under-powered modifier
+    [InlineData(true, 1, true)]
+    [InlineData(true, 2, false)]
+    [InlineData(true, 4, false)]
+    [InlineData(false, 1, false)]   // no run on: nothing is locked
+    public void OnlyTheUnderPoweredRunLocksTheChipsAndAbilities(bool active, int modifier, bool locked)
+    {
+        var room = new StationRoom();
+        room.Game.currentModifier = modifier;
+        new GameObject("Boss rush").AddComponent<Kelto.Modes.BossRushMode>().bossRushIsActive = active;
+        Assert.Equal(locked, ItemDescriptionManager.UnderPowered());
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "bronze")]
+    [InlineData(2, "silver")]
+    [InlineData(3, "gold")]
+    public void TheBadgeShowsTheMedalOfTheSetsCompleted(int sets, string medal)
+    {
+        var room = new StationRoom();
+        var g = room.Game;
+        g.badgeOfSteel = true;
+        if (sets >= 1) g.miniBosses_underPowered = g.mainBosses_underPowered = g.allBosses_underPowered = true;
+        if (sets >= 2) g.miniBosses_standard = g.mainBosses_standard = g.allBosses_standard = true;
+        if (sets >= 3) g.miniBosses_overPowered = g.mainBosses_overPowered = g.allBosses_overPowered = true;
+        new GameObject("Boss rush").AddComponent<Kelto.Modes.BossRushMode>();
+        GameObject Medal(string name) { var m = new GameObject(name); m.SetActive(false); return m; }
+        var badge = new GameObject("Badge").AddComponent<ChipSlot>();
+        badge.badgeSlot = true;
+        badge.bronze = Medal("bronze");
+        badge.silver = Medal("silver");
+        badge.gold = Medal("gold");
+        badge.GetChipInfo();
+        var shown = new[] { badge.bronze, badge.silver, badge.gold }.Where(m => m.ActiveSelf).Select(m => m.Name);
+        Assert.Equal(medal, string.Join(",", shown));
+    }
+}

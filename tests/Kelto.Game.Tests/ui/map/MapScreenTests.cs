@@ -318,6 +318,9 @@ public class MapScreenTests
         var glitch = go.AddComponent<GlitchedMap>();
         glitch.randomTimeBetween = new Vector2(0.5f, 1f);
         rig.Host.Step();
+        // Opened again with the short pauses set: a shut door still gives no glitch at all.
+        panel.SetActive(false);
+        panel.SetActive(true);
         Assert.False(rig.Host.RunUntil(() => anim.CurrentStateName == "Glitch", 120));
 
         rig.Game.doors[GlitchedMap.GlitchedMapDoor].opened = true;

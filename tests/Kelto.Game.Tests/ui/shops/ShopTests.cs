@@ -63,6 +63,34 @@ public class ShopTests
         Assert.True(shop.shopCanvas!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ItemIndex.Whistle, false)]
+    [InlineData(5, true)]           // the repair kit: buying it is what lets the hero heal
+    public void BuyingTheHealingItemLetsTheHeroHeal(int itemID, bool canHeal)
+    {
+        var (room, shop) = OpenShop(50, 0);
+        room.Game.canHeal = false;
+        shop.shopItems[Whistle].itemID = itemID;
+        Buy(room, shop, Whistle);
+        Assert.True(room.Inventory.HasItem(itemID));
+        Assert.Equal(canHeal, room.Game.canHeal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheShopOpensWithTheWhistleOnlyForAHeroCarryingOne(bool carried)
+    {
+        var audio = new Kelto.Engine.Audio.RecordingAudioOutput();
+        var (room, shop) = OpenShop(0, 0, g =>
+        {
+            if (carried) InventoryManager.instance!.AddItem(ItemIndex.Whistle);
+            Kelto.Engine.Audio.AudioSystem.Of(InventoryManager.instance!.Engine).SetOutput(audio);
+        });
+        int whistles = audio.Trace.Count(e => e.Kind == Kelto.Engine.Audio.AudioTraceKind.OneShot && e.Path == shop.whistleSound);
+        Assert.Equal(carried ? 1 : 0, whistles);
+    }
+
     [Fact]
     public void AnOfferTooDearCannotBeClickedAndABuyTheMoneyNoLongerCoversTakesNothing()
     {

@@ -94,6 +94,25 @@ public class QuestCharacterRoomTests
     }
 
     [Fact]
+    public void BohRamblesOnlyWhileNobodyTalksToHim()
+    {
+        var room = new Room(TestRoom);
+        var audio = new Kelto.Engine.Audio.RecordingAudioOutput();
+        Kelto.Engine.Audio.AudioSystem.Of(room.Host.Engine).SetOutput(audio);
+        var boh = room.One<Boh>();
+        boh.anim ??= boh.GetComponentInChildren<Animator>();
+        if (boh.ramblingSound.Length == 0) boh.ramblingSound = "event:/Characters/BOH/Rambling";
+        int Rambles() => audio.Trace.Count(e => e.Kind == Kelto.Engine.Audio.AudioTraceKind.OneShot && e.Path == boh.ramblingSound);
+
+        boh.anim!.SetBool(Boh.ActiveBool, true);      // in a talk
+        boh.PlayRamblingSound();
+        Assert.Equal(0, Rambles());
+        boh.anim.SetBool(Boh.ActiveBool, false);
+        boh.PlayRamblingSound();
+        Assert.Equal(1, Rambles());
+    }
+
+    [Fact]
     public void EveryPianoKeyCountsAnythingLandingOnItAndTheFifteenthPressPopsItsFragment()
     {
         var room = new Room(TestRoom);
@@ -143,8 +162,14 @@ public class QuestCharacterRoomTests
         var room = new Room(PylonYard);
         var server = room.One<SilentServer>();
         Assert.Equal(25, server.saveID);
-        float home = server.Transform.Position.X;
-        room.Host.RunSeconds(12f);   // six scrapes
+        float home = server.Transform.Position.X, least = home, most = home;
+        for (int i = 0; i < 12 * 60; i++)   // six scrapes
+        {
+            room.Host.Step();
+            least = Math.Min(least, server.Transform.Position.X);
+            most = Math.Max(most, server.Transform.Position.X);
+        }
+        Assert.True(most - least > Math.Abs(server.distance) * 0.5f, $"it scraped over {most - least}");   // it does move
         Assert.InRange(server.Transform.Position.X, home - 0.2f, home + 0.2f);
         Assert.False(room.Game.nPC[25].interactedWith);
 

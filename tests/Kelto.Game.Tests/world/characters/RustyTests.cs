@@ -69,6 +69,7 @@ public class RustyTests
         Assert.True(left.ActiveSelf);
         Assert.False(Character(rusty).ActiveSelf);
         Assert.False(GameManager.instance!.showVendors);   // no markers on the way out
+        Assert.Contains(GameManager.instance!.achievements, a => a.name == Rusty.LeavingAchievement && a.completed);
         _ = host;
     }
 }

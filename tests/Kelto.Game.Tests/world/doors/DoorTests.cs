@@ -230,8 +230,11 @@ public class DoorTests
         drill.TakeDamage(3, 1, yard.HeroAt);
         Assert.True(yard.Game.doors[7].opened);
         Assert.False(drill.hitbox!.Enabled);
-        yard.Seconds(0.2f);
-        drill.TakeDamage(3, 1, yard.HeroAt);            // awake: nothing more
+        yard.Seconds(0.3f);
+        Assert.True(CameraBehavior.instance!.shakeTimer <= 0f);
+        drill.TakeDamage(3, 1, yard.HeroAt);            // awake: nothing more, no second wake or shake
+        Assert.False(drill.anim!.IsTriggerSet(ShootingDrillSleep.WakeTrigger));
+        Assert.True(CameraBehavior.instance.shakeTimer <= 0f);
         Assert.True(drill.drillObjTransform.Position2D.X > start.X);
         yard.Seconds(1f);
         Assert.False(fresh.ActiveSelf);                  // past its end point
@@ -352,14 +355,19 @@ public class DoorTests
     }
 
     [Fact]
-    public void ADoorNamingARecordTheGameDoesNotHaveStaysShutAndTheRoomRuns()
+    public void ADoorNamingARecordTheGameDoesNotHaveStartsShutAndOnceRepairedRecordsNothing()
     {
         var yard = new DoorYard();
         var go = yard.Make(DoorTemplates.RepairDoor, new Vector2(1.4f, 0.5f), g => g.GetComponent<RepairSwitchDoor>()!.ID = 9999);
         var door = go.GetComponent<RepairSwitchDoor>()!;
+        yard.Seconds(0.2f);                              // the room runs with it
+        Assert.False(door.hasOpened);                    // a missing record is not read as opened
+        Assert.True(door.doorCollider!.Enabled);
+        // Paid for, it opens for this visit (the parts are not lost) but writes no record.
         door.RepairAction();
         yard.Step();
         Assert.True(door.hasOpened);
+        Assert.False(door.doorCollider.Enabled);
         Assert.All(yard.Game.doors, d => Assert.False(d.opened));
     }
 }

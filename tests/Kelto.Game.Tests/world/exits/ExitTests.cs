@@ -51,8 +51,10 @@ public class ExitTests
 
     static Vector2 Foot(Behaviour b) => b.Transform.Position2D - new Vector2(0f, 1.5f);
 
-    [Fact]
-    public void UpInsideTheEntranceTakesTheHeroToTheLandingsMirroredEntrance()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void UpInsideTheEntranceTakesTheHeroToTheLandingsMirroredEntrance(float facing)
     {
         var room = new YardRoom();
         var entrance = room.Only<EnterRoomTrigger>();
@@ -64,6 +66,8 @@ public class ExitTests
         room.Axis(0f);
 
         room.HeroTo(Foot(entrance));
+        HeroPlacement.Place(room.Hero, Foot(entrance), facing);
+        room.Step();
         Assert.True(entrance.playerInRange);
         Assert.True(entrance.indicatorAnim!.GetBool("isOpen"));
         room.Axis(-1f);                                  // down counts too
@@ -79,6 +83,10 @@ public class ExitTests
         var other = room.Only<EnterRoomTrigger>();
         Assert.Equal("301-302", other.pointName);        // mirrored: the same name from the other end
         Assert.Equal(other.startPoint!.Position2D.X, room.Hero.Transform.Position2D.X, 0.05f);
+        Assert.Equal(facing, room.Hero.Transform.LocalScale.X);     // he keeps the way he faced
+        var view = room.Rig.Transform.Position;                      // the camera was put on him, not swept across
+        Assert.Equal(room.Hero.Transform.Position.X + room.Rig.xOffset, view.X, 0.3f);
+        Assert.Equal(room.Hero.Transform.Position.Y + room.Rig.yOffset, view.Y, 0.3f);
         Assert.False(room.Rig.isTransitioning);
     }
 
@@ -108,6 +116,8 @@ public class ExitTests
         room.Axis(1f);
         room.Seconds(1f);                                // up held all along
         Assert.Equal(1, loads);
+        // One entering sequence, not one a frame while the screen was covered.
+        Assert.Single(log.Lines, l => l.Message == "Camera is transitioning: True");
     }
 
     [Fact]

@@ -56,6 +56,20 @@ public class GateTests
         Assert.Equal(set == wanted, go.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, false)]    // checked as it is created: already gone before any frame runs
+    [InlineData(false, true)]    // checked on its first frame: still there until then
+    public void ADoorGateChecksOnCreationOnlyWhenAskedTo(bool triggerInAwake, bool activeBeforeFirstFrame)
+    {
+        var room = new Core.StationRoom();
+        var template = GameObject.CreateTemplate("Gated");
+        template.AddComponent(new EnableIfDoor { doorID = 5, triggerInAwake = triggerInAwake, setActive = true });
+        var go = room.Host.Engine.Create(template);
+        Assert.Equal(activeBeforeFirstFrame, go.ActiveSelf);
+        room.Step();
+        Assert.False(go.ActiveSelf);
+    }
+
     [Fact]
     public void ADoorGateLooksOnceSoTheVisitInWhichTheDoorOpensKeepsTheObject()
     {
@@ -98,15 +112,19 @@ public class GateTests
     }
 
     [Theory]
-    [InlineData(new int[0], false, false, false)]       // nobody to meet: never shown
-    [InlineData(new[] { 4, 2 }, false, false, false)]   // not met yet
-    [InlineData(new[] { 4, 2 }, true, false, true)]     // met, its marker not on the map yet
-    [InlineData(new[] { 4, 2 }, true, true, false)]     // met, but the train marker is already shown
-    public void AMarkerHintShowsOnceMetAndUntilItsMarkerIsOnTheMap(int[] characters, bool met, bool trainShown, bool shown)
+    [InlineData(new int[0], false, "", false)]          // nobody to meet: never shown
+    [InlineData(new[] { 4, 2 }, false, "", false)]      // not met yet
+    [InlineData(new[] { 4, 2 }, true, "", true)]        // met, its marker not on the map yet
+    [InlineData(new[] { 4, 2 }, true, "train", false)]  // met, but the train marker is already shown
+    [InlineData(new[] { 4, 2 }, true, "health", false)] // or the station marker
+    [InlineData(new[] { 4, 2 }, true, "vendor", true)]  // a marker kind it does not name changes nothing
+    public void AMarkerHintShowsOnceMetAndUntilItsMarkerIsOnTheMap(int[] characters, bool met, string onMap, bool shown)
     {
         var room = new Core.StationRoom();
         if (met) room.Game.nPC[2].interactedWith = true;
-        room.Game.showTrainStations = trainShown;
+        room.Game.showTrainStations = onMap == "train";
+        room.Game.showHealthStations = onMap == "health";
+        room.Game.showVendors = onMap == "vendor";
         var marker = new EnableIfMarker { possibleInteractions = characters, health = true, train = true };
         Assert.Equal(shown, Gated(room.Host, marker, true).ActiveSelf);
     }

@@ -62,6 +62,7 @@ public class HiddenAreaTests
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
     [InlineData(true, true, true)]
     public void TheCatacombWallGivesWayOnlyToBothHalves(bool first, bool second, bool opens)
     {

@@ -9,13 +9,17 @@ namespace Kelto.Game.Tests.world;
 public class ContactHazardTests
 {
     [Theory]
-    [InlineData(false, 3)]
-    [InlineData(true, 4)]
-    public void AHurtBoxHurtsOnTouchUnlessTheHeroIsInvulnerable(bool invulnerable, int health)
+    [InlineData(false, false, 3)]
+    [InlineData(true, false, 4)]
+    [InlineData(false, true, 3)]    // a solid hurt box hurts by its contact as well
+    public void AHurtBoxHurtsOnTouchUnlessTheHeroIsInvulnerable(bool invulnerable, bool solid, int health)
     {
         var room = new HazardRoom();
         if (invulnerable) room.Hero.InvulnerableFor(2f);
-        room.Place<DamagePlayer>(ContactHazardTemplates.HurtBox, new Vector2(0f, 0.5f));
+        room.Place<DamagePlayer>(ContactHazardTemplates.HurtBox, new Vector2(0f, 0.5f), d =>
+        {
+            if (solid) foreach (var c in d.GameObject.GetComponents<Collider>()) c.IsTrigger = false;
+        });
         room.Step(5);
         Assert.Equal(health, room.Health);
     }
@@ -142,6 +146,8 @@ public class ContactHazardTests
         room.Step();
         Assert.Equal(0, room.Room.Game.waterDrops);
         Assert.Single(room.Engine.FindObjectsOfType<LiquidHurtEffect>());
+        room.Seconds(LiquidHurtEffect.LifeTime + 0.1f);
+        Assert.Empty(room.Engine.FindObjectsOfType<LiquidHurtEffect>());   // the splash clears away
     }
 
     [Fact]
@@ -159,7 +165,12 @@ public class ContactHazardTests
         {
             room.Step();
             int now = drops.Count(d => d.ActiveSelf && d.Transform.Position2D.Y > 3.6f);
-            if (now > active) times.Add(room.Now);
+            if (now > active)
+            {
+                times.Add(room.Now);
+                // It falls from just under the spawner, not from above it.
+                Assert.Contains(drops, d => d.ActiveSelf && d.Transform.Position2D.Y < 4f - 0.1f);
+            }
             active = now;
         }
         Assert.Equal(2, times.Count);

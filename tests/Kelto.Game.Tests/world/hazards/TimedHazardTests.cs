@@ -194,6 +194,32 @@ public class TimedHazardTests
         Assert.Equal(distance, body.Transform.Position2D.X, 0.001f);
         Assert.False(head.returnBack == false); // the next walk goes back
     }
+
+    [Fact]
+    public void AHotHeadWaitsTwoThreeOrFourWholeSecondsBetweenWalks()
+    {
+        var room = new HazardRoom();
+        GameRandom.Of(room.Engine).SetSeed(148);   // the same draws on every run
+        var head = room.Place<HotHead>(HazardTemplates.Walker, new Vector2(0f, 5f), h =>
+        {
+            h.startPos = new Vector2(0f, 5f);
+            h.endPos = new Vector2(1.5f, 5f);
+        });
+        var waits = new List<float>();
+        float stoppedAt = room.Now;
+        bool walking = false;
+        while (waits.Count < 12)
+        {
+            room.Step();
+            if (head.IsWalking == walking) continue;
+            walking = head.IsWalking;
+            if (walking) waits.Add(room.Now - stoppedAt);
+            else stoppedAt = room.Now;
+        }
+        foreach (float w in waits.Skip(1))   // the first wait counts from the room's start
+            Assert.Contains(new[] { 2f, 3f, 4f }, n => Math.Abs(w - n) < 0.05f);
+        Assert.Contains(waits.Skip(1), w => w > 3.5f);   // the longest wait does come up
+    }
 }
 
 sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vector2>

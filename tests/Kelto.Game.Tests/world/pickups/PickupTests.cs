@@ -1,6 +1,7 @@
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Game.Tests.Core;
+using Kelto.UI;
 using Kelto.World;
 using Microsoft.Xna.Framework;
 
@@ -60,6 +61,7 @@ public class PickupTests
         Assert.Equal(kind == "pin", g.showTrainStations && g.showBankStations);
         Assert.False(g.showHealthStations || g.showVendors || g.showPowercells);
         Assert.Equal(kind == "badge", g.badgeOfSteel);
+        Assert.Equal(kind == "chip+slot", g.achievements.Any(a => a.name == "_ONE_CHIP" && a.completed));
         string expected = kind switch
         {
             "item" => room.Inventory.items[ItemIndex.Whistle].itemName,
@@ -89,6 +91,36 @@ public class PickupTests
         Assert.True(far.GameObject.ActiveSelf);
         Assert.False(room.Game.worldObjects[31].collected);
         Assert.Equal(1, Items(room));
+    }
+
+    [Fact]
+    public void WhileTheDialogueBoxIsOpenAPickupShowsNoHintAndCannotBeTaken()
+    {
+        var room = new StationRoom();
+        var p = Item(room, p => { p.saveID = 33; p.itemID = ItemIndex.Key; });
+        room.Step();
+        Assert.True(p.interactAnimator!.GetBool("isOpen"));
+        DialogueManager.instance!.isOpen = true;
+        room.Step();
+        Assert.False(p.interactAnimator.GetBool("isOpen"));
+        room.PressUp();
+        Assert.True(p.GameObject.ActiveSelf);
+        DialogueManager.instance.isOpen = false;
+        room.Step();
+        Assert.True(p.interactAnimator.GetBool("isOpen"));
+    }
+
+    [Fact]
+    public void AHealthOrbTouchedHealsOnePointOnceAndIsGone()
+    {
+        var room = new StationRoom();
+        room.Health.currentHealth = 1;
+        room.Health.UpdateHealthBar();
+        var orb = Kelto.Engine.Level.TemplateLibrary.Of(room.Host.Engine).Create(MoneyTemplates.OrbName, room.HeroAt).GetComponent<HealthOrb>()!;
+        orb.minLaunchSpeedX = orb.maxLaunchSpeedX = orb.minLaunchSpeedY = orb.maxLaunchSpeedY = 0;   // it stays on the hero
+        room.Step(5);
+        Assert.Equal(2, room.Health.currentHealth);
+        Assert.False(orb.GameObject.ActiveSelf);
     }
 
     [Fact]

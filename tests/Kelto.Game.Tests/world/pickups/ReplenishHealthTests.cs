@@ -42,9 +42,10 @@ public class ReplenishHealthTests
         Assert.Equal(room.RespawnPoint.Y, room.HeroAt.Y, 0.01f);   // pulled onto the floor the station's box stands on
         room.Seconds(0.4f);
         Assert.Equal(room.Health.calculateMaxHealth(), room.Health.currentHealth);
-        Assert.True(ManaManager.instance!.currentRotation <= HeatDial.NoHeat + 1f);
         Assert.False(room.Hero.disableControls);
         Assert.Equal(BodyKind.Dynamic, room.Hero.rb.BodyType);
+        room.Seconds(0.25f);   // the cooling glides in over a fifth of a second
+        Assert.True(ManaManager.instance!.currentRotation >= HeatDial.NoHeat - 1f, $"heat {ManaManager.instance.currentRotation}");
 
         HeroPlacement.Place(room.Hero, room.RespawnPoint + new Vector2(-5f, 0f), 1f);
         room.Step(2);
@@ -195,13 +196,48 @@ public class ReplenishHealthTests
         int left = 30 - PlayerHealth.SparePartsLostAtDeath(30, room.Health.loseSparePartPercentage, false);
         Assert.Equal(left, g.spareParts);
         Assert.Equal(left, StationRoom.SlotInt("spareParts"));          // saved on the revive
-        Assert.True(ManaManager.instance!.currentRotation <= HeatDial.NoHeat + 1f);
+        room.Seconds(0.25f);
+        Assert.True(ManaManager.instance!.currentRotation >= HeatDial.NoHeat - 1f, $"heat {ManaManager.instance.currentRotation}");
 
         // And it plays on: walking works after the revive.
         room.Host.SetAxis("Move Horizontal", -1f);
         room.Seconds(0.5f);
         room.Host.SetAxis("Move Horizontal", 0f);
         Assert.True(hero.Transform.Position.X < room.RespawnPoint.X - 1f);
+    }
+
+    [Fact]
+    public void ARevivedHeroIsInvulnerableForHalfASecondAndStartsCold()
+    {
+        var room = new StationRoom();
+        var hero = room.Hero;
+        ManaManager.instance!.currentRotation = HeatDial.Overheated + 20f;
+        // Dead with nothing else shielding him: whatever protects him now comes from the revive.
+        hero.isDead = true;
+        hero.isInvunerable = false;
+        hero.isInvunerableTimer = 0f;
+        room.Reload(1);
+        Assert.True(hero.isInvunerable);
+        Assert.InRange(hero.isInvunerableTimer, 0.4f, 0.5f);
+        room.Seconds(0.3f);
+        Assert.True(ManaManager.instance!.currentRotation >= HeatDial.NoHeat - 1f, $"heat {ManaManager.instance.currentRotation}");
+        room.Seconds(0.3f);
+        Assert.False(hero.isInvunerable);
+    }
+
+    [Theory]
+    [InlineData(true, "event:/Music/Test station")]
+    [InlineData(false, "")]      // before the intro has played, a station leaves the music alone
+    public void AStationPlaysItsAreasMusicOnlyOnceTheIntroHasPlayed(bool introPlayed, string expected)
+    {
+        var room = new StationRoom();
+        room.Game.introPlayed = introPlayed;
+        var sound = SoundManager.instance!;
+        sound.currentBackgroundMusicPath = "";
+        var go = Kelto.Engine.Level.TemplateLibrary.Of(room.Host.Engine).Create(ReplenishHealthTemplate.Name, room.RespawnPoint + new Vector2(-20f, 0f));
+        go.GetComponent<ReplenishHealth>()!.backgroundMusicPath = "event:/Music/Test station";
+        room.Step(2);
+        Assert.Equal(expected, sound.currentBackgroundMusicPath);
     }
 
     static void OweOneKeyAndAChip(GameManager g)
@@ -336,6 +372,31 @@ public class ReplenishHealthTests
         g.luneFirstEncounter = true;
         ReplenishHealth.CheckAchievementsWhenGameStarts(g);
         Assert.True(Unlocked(g, "_LITERATE"));
+    }
+
+    [Theory]
+    [InlineData("health7", "_MAX_HEALTH", false)]
+    [InlineData("health8", "_MAX_HEALTH", true)]
+    [InlineData("tripleWithRepair", "_NO_REPAIR", false)]
+    [InlineData("tripleWithoutRepair", "_NO_REPAIR", true)]
+    [InlineData("none", "_FAMILY", false)]
+    [InlineData("rondel", "_FAMILY", true)]
+    public void ALoadGrantsEachAchievementOnlyWhenItsConditionHolds(string save, string id, bool granted)
+    {
+        var room = new StationRoom();
+        var g = room.Game;
+        g.maxHealth = 3;
+        g.canHeal = true;
+        switch (save)
+        {
+            case "health7": g.maxHealth = 7; break;
+            case "health8": g.maxHealth = 8; break;
+            case "tripleWithRepair": g.bosses[BossIndex.TripleFight].defeated = true; break;
+            case "tripleWithoutRepair": g.bosses[BossIndex.TripleFight].defeated = true; g.canHeal = false; break;
+            case "rondel": g.nPC[NpcIndex.RondelAtLune].interactedWith = true; break;
+        }
+        ReplenishHealth.CheckAchievementsWhenGameStarts(g);
+        Assert.Equal(granted, Unlocked(g, id));
     }
 
     [Fact]

@@ -68,15 +68,26 @@ public class ShrineTests
         Assert.True(s.canvas.ActiveSelf);
         Assert.Equal(LocalizationSystem.GetLocalizedValue("_ABILITY_WALL_JUMP"), s.titleText!.Value);
         Assert.Equal(room.Health.calculateMaxHealth(), room.Health.currentHealth);
-        Assert.True(ManaManager.instance!.currentRotation <= HeatDial.NoHeat + 1f);
 
         room.Seconds(4.85f);                     // 10.05 s in
+        // Cooled by the grant: passive cooling alone would not have emptied the gauge yet.
+        Assert.True(ManaManager.instance!.currentRotation >= HeatDial.NoHeat - 1f, $"heat {ManaManager.instance.currentRotation}");
         Assert.True(room.Hero.disableControls);
         room.Seconds(0.15f);
         Assert.False(room.Hero.disableControls);
         Assert.Equal(BodyKind.Dynamic, room.Hero.rb.BodyType);
         room.Seconds(1.1f);
         Assert.False(s.canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void AShrineEndsTheZiplineTheHeroRidesIn()
+    {
+        var room = Room();
+        var s = Shrine(room, s => { s.bomb = true; s.abilityID = PickupTemplates.BombCard; }, dx: 0f);
+        room.Hero.grapplingRope!.isGrappling = true;
+        Assert.True(room.Host.RunUntil(() => s.holding, 30));
+        Assert.False(room.Hero.grapplingRope.isGrappling);
     }
 
     [Theory]

@@ -23,7 +23,8 @@ public class PlatformTests
         room.Step();
         int bounces = 0;
         float last = pad.timer;
-        void Watch(int frames) { for (int i = 0; i < frames; i++) { room.Step(); if (pad.timer > last + 0.5f) bounces++; last = pad.timer; } }
+        // The timer only ever counts down, except when a bounce sets it again.
+        void Watch(int frames) { for (int i = 0; i < frames; i++) { room.Step(); if (pad.timer > last) bounces++; last = pad.timer; } }
 
         Drop(room, new Vector2(3f, 1.5f));
         Watch(30);

@@ -36,12 +36,12 @@ public class TrainTests
 
         public GameManager Game => Room.Game;
 
-        /// <summary>The hero walks in from the left: put beside the turnstile, then into it.</summary>
-        public void WalkThrough()
+        /// <summary>The hero walks in from the left (side -1) or the right (side 1): put beside the turnstile, then into it.</summary>
+        public void WalkThrough(int side = -1)
         {
-            HeroPlacement.Place(Room.Hero, TurnstileAt + new Vector2(-3f, -1.2f), 1f);
+            HeroPlacement.Place(Room.Hero, TurnstileAt + new Vector2(3f * side, -1.2f), -side);
             Room.Step(2);
-            HeroPlacement.Place(Room.Hero, TurnstileAt + new Vector2(-0.3f, -1.2f), 1f);
+            HeroPlacement.Place(Room.Hero, TurnstileAt + new Vector2(0.3f * side, -1.2f), -side);
             Room.Step(3);
         }
     }
@@ -62,6 +62,27 @@ public class TrainTests
 
         s.WalkThrough(); // coming already: nothing more is charged or called
         Assert.Equal(left, s.Game.spareParts);
+    }
+
+    [Theory]
+    [InlineData(-1, "right")]   // walked in from the left, it turns on to the right
+    [InlineData(1, "left")]
+    public void TheTurnstileTurnsTheWayTheHeroWalksThrough(int side, string turn)
+    {
+        var s = new Station();
+        s.WalkThrough(side);
+        Assert.Equal(turn, s.Ticket.turnstileBackAnim!.CurrentStateName);
+    }
+
+    [Fact]
+    public void UnlockingTheLastStationEarnsTheAchievementForAllOfThem()
+    {
+        var s = new Station();
+        for (int i = 0; i < s.Game.trainStations.Length; i++) s.Game.trainStations[i].unlockedStation = i != 1;
+        bool Unlocked() => s.Game.achievements.Any(a => a.name == "_TRAINSPOTTER" && a.completed);
+        Assert.False(Unlocked());
+        s.WalkThrough();
+        Assert.True(Unlocked());
     }
 
     [Fact]
@@ -175,6 +196,7 @@ public class TrainTests
         t.HoldUp();
         t.Room.Step(2);
         Assert.True(t.Conductor.uIOpen);
+        Assert.True(t.Conductor.anim!.GetBool("appear"), "the conductor shows himself to the hero beside him");
         // Buttons whose station is not unlocked switch themselves off: they cannot be chosen.
         Assert.Equal(new[] { 0, 1 }, t.Buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.fastTravelSaveID));
         Assert.True(t.Room.Game.uiControlsEnabled);
@@ -183,6 +205,8 @@ public class TrainTests
         Assert.False(t.Conductor.uIOpen);
         Assert.Equal(StationRoom.Room, t.Room.Game.trainRoom);
         Assert.False(t.Manager.canTriggerConductor);
+        t.Room.Step();
+        Assert.False(t.Conductor.anim!.GetBool("appear"), "he steps back for the ride");
         t.Room.Seconds(1f);
         Assert.True(t.Manager.trainIsMoving);
 
@@ -202,9 +226,31 @@ public class TrainTests
         t.Room.Step(3); // the station loaded again; its arrival point places the hero
         var arrival = TemplateLibrary.Of(t.Room.Host.Engine).Create("TrainLoadNewLevel", t.Room.RespawnPoint + new Vector2(2f, 0f));
         arrival.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        t.Room.Hero.hasJumped = true;
+        t.Room.Hero.hasDoubleJumped = true;
         t.Room.Step(2);
+        Assert.False(t.Room.Hero.hasDoubleJumped, "the air jump is given back on arrival");
         Assert.Equal(arrival.Transform.Position2D.X, t.Room.HeroAt.X, 2);
         Assert.Equal(-1f, t.Room.Hero.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void ATrainPropSettlesWhileTheTrainStandsAndDuringTheRideFollowsTheHeroInItsBox()
+    {
+        var t = new Train(0, 1);
+        var strap = TemplateLibrary.Of(t.Room.Host.Engine).Create("TrainRumble", t.Room.HeroAt + new Vector2(10f, 0f));
+        var rumble = strap.GetComponent<TrainRumble>()!;
+        t.Room.Step(2);
+        Assert.True(rumble.anim!.GetBool("inArea"));   // standing: on, hero or not
+
+        t.Manager.IsMovingOn();
+        t.Room.Step(2);
+        Assert.False(rumble.anim.GetBool("inArea"));   // moving, hero away
+        t.HeroAt(strap.Transform.Position2D + new Vector2(0f, 1.2f));
+        t.Room.Step();
+        Assert.True(rumble.playerInRange);
+        Assert.True(rumble.anim.GetBool("inArea"));
+        t.Manager.IsMovingOff();
     }
 
     [Fact]
