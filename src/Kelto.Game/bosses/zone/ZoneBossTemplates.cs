@@ -26,6 +26,12 @@ public static class ZoneBossTemplates
         registry.Add(TvBossTemplates.Warning, TvBossTemplates.BuildWarning);
         registry.Add(TvBossTemplates.Beam, TvBossTemplates.BuildHarmfulBeam);
         registry.Add(TvBossTemplates.Background, TvBossTemplates.BuildBackground);
+        // The buzz saw's fight.
+        registry.Add(BuzzSawTemplates.Boss, BuzzSawTemplates.BuildBoss);
+        registry.Add(BuzzSawTemplates.Blade, BuzzSawTemplates.BuildBlade);
+        registry.Add(BuzzSawTemplates.FallingSaw, BuzzSawTemplates.BuildFallingSaw);
+        registry.Add(BuzzSawTemplates.Floor, BuzzSawTemplates.BuildFloorSaw);
+        registry.Add(BuzzSawTemplates.Rail, BuzzSawTemplates.BuildRail);
         return registry;
     }
 }
