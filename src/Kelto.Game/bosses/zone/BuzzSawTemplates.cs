@@ -30,8 +30,8 @@ public static class BuzzSawTemplates
     public const float FallingSawBounce = 0.75f;
     /// <summary>The front box: the hero standing within three units of the blade's middle is "in front".</summary>
     public static readonly Vector2 FrontBox = new(6f, 2.5f);
-    public static readonly Vector2 RailSize = new(26f, 0.5f);
-    public const float RailEndX = 12f;
+    public static readonly Vector2 RailSize = new(22f, 0.5f);
+    public const float RailEndX = 11f;
     public const float ChaseMass = 1f, ChaseDrag = 1.5f;
 
     static readonly Color Steel = new(148, 176, 194), Dust = new(86, 108, 134), Rage = new(177, 62, 83);
