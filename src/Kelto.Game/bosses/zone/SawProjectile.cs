@@ -90,7 +90,8 @@ public sealed class SawProjectile : Behaviour, IDamageable
         StopAllRoutines();
         // Shown again, the blade starts over in flight, not in the flash of the hit that broke it.
         anim?.ResetTrigger(HurtTrigger);
-        // A broken blade's buffer must not outlive it: the next throw's blade takes hits at once.
+        // The next throw sends a whole blade: its hits and its buffer start over.
+        health = initialHealth;
         canTakeDamage = true;
         if (jumpingSawDeath != null && Engine.Scenes.ActiveScene.BuildIndex == roomIndex)
             Create(jumpingSawDeath, Transform.Position);

@@ -78,6 +78,8 @@ sealed class SawRig
     public List<BouncySawProjectile> FallingSaws => Room.Host.Engine.FindObjectsOfType<BouncySawProjectile>();
 }
 
+// The boss of the room is kept in one static field, so these tests never run alongside each other.
+[Collection("Buzz saw")]
 public class BuzzSawTests
 {
     static int Wrecks(HeroRig room, string sprite) =>
@@ -208,6 +210,40 @@ public class BuzzSawTests
         Assert.False(blade.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ATougherBladeHiddenDuringItsOwnBufferCanStillBeBrokenWhenThrownAgain()
+    {
+        var rig = new SawRig();
+        var saw = rig.Saw;
+        var blade = rig.Blade;
+        blade.health = blade.initialHealth = 2;
+        saw.ThrowBlade();
+        rig.Step();
+        blade.TakeDamage(1, 1, Vector2.Zero);
+        Assert.False(blade.canTakeDamage);
+        saw.ThrowBlade();                                   // hidden and shown again inside that buffer
+        rig.Step();
+        Assert.True(blade.canTakeDamage);
+        blade.TakeDamage(1, 1, Vector2.Zero);
+        Assert.True(blade.GameObject.ActiveSelf);           // the new blade counts its own hits
+        rig.Seconds(0.5f);
+        blade.TakeDamage(1, 1, Vector2.Zero);
+        Assert.False(blade.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BreakingABladeWithNoBossInTheRoomOnlyBreaksIt()
+    {
+        var room = new HeroRig(start: new Vector2(25f, 0f));
+        BuzzSaw.instance = null;
+        var t = GameObject.CreateTemplate("Blade");
+        BuzzSawTemplates.BuildBlade(t);
+        var blade = room.Host.Engine.Create(t, Vector2.Zero).GetComponent<SawProjectile>()!;
+        room.Step(2);
+        blade.TakeDamage(1, 1, Vector2.Zero);
+        Assert.False(blade.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(4f, 2f, 1, -1f)]  // the half jump's x is (hero - boss) / 2 as a world x
     [InlineData(4f, -3f, 2, -3f)] // the double jump lands on the hero
@@ -323,6 +359,7 @@ public class BuzzSawTests
     }
 }
 
+[Collection("Buzz saw")]
 public class BuzzSawPlacementTests
 {
     [Fact]
