@@ -64,24 +64,26 @@ def sprite(name, frames, pivot="bottom"):
 def blade(g, cx, cy, r_out, r_in, phase, teeth, blur=False, hole=0.0):
     """A toothed steel ring centred at (cx, cy): teeth past r_out - 2.5, the ring down to r_in, spokes turned by phase."""
     pitch = 2 * math.pi / teeth
+    T = max(2.5, r_out * 0.17)  # the teeth's depth
     for y in range(g.h):
         for x in range(g.w):
             dx, dy = x + 0.5 - cx, y + 0.5 - cy
             r = math.hypot(dx, dy)
             a = (math.atan2(dy, dx) + phase) % (2 * math.pi)
             f = (a / pitch) % 1.0
-            if r_out - 2.5 <= r < r_out:
-                # a tooth: a sloped hook, its cutting face lit
-                if f < 0.55 - (r - (r_out - 2.5)) * 0.16:
-                    g.dot(x, y, "w" if f < 0.12 else "l")
-                elif blur and f < 0.85:
+            if r_out - T <= r < r_out:
+                # a tooth: a sloped hook, dark edged, its cutting face lit
+                tip = 0.6 - (r - (r_out - T)) * 0.5 / T
+                if f < tip:
+                    g.dot(x, y, "w" if f < 0.12 else ("o" if f > tip - 0.1 else "l"))
+                elif blur and f < 0.8 and r < r_out - T / 2:
                     g.dot(x, y, "s")
-            elif r_out - 3.5 <= r < r_out - 2.5:
+            elif r_out - T - 1 <= r < r_out - T:
                 g.dot(x, y, "o")
-            elif r_in <= r < r_out - 3.5:
+            elif r_in <= r < r_out - T - 1:
                 spoke = (a / (2 * math.pi / 6)) % 1.0
                 shade = "s" if (dy < 0 and dx < 0) or dx * 0.4 + dy < -r * 0.6 else "l"
-                if hole and abs(spoke - 0.5) < hole and r_in + 1.5 < r < r_out - 5:
+                if hole and abs(spoke - 0.5) < hole and r_in + 1.5 < r < r_out - T - 2.5:
                     g.dot(x, y, "d")
                 else:
                     g.dot(x, y, "w" if (blur and abs(spoke - 0.5) < 0.05) else shade)
