@@ -32,6 +32,12 @@ public static class ZoneBossTemplates
         registry.Add(CarBatteryTemplates.Floor, CarBatteryTemplates.BuildFloor);
         registry.Add(CarBatteryTemplates.FloorArc, CarBatteryTemplates.BuildFloorArc);
         registry.Add(CarBatteryTemplates.CeilArc, CarBatteryTemplates.BuildCeilArc);
+        // The buzz saw's fight.
+        registry.Add(BuzzSawTemplates.Boss, BuzzSawTemplates.BuildBoss);
+        registry.Add(BuzzSawTemplates.Blade, BuzzSawTemplates.BuildBlade);
+        registry.Add(BuzzSawTemplates.FallingSaw, BuzzSawTemplates.BuildFallingSaw);
+        registry.Add(BuzzSawTemplates.Floor, BuzzSawTemplates.BuildFloorSaw);
+        registry.Add(BuzzSawTemplates.Rail, BuzzSawTemplates.BuildRail);
         return registry;
     }
 }
