@@ -85,6 +85,8 @@ public static class FlyerTemplates
         cog.coll = go.GetComponent<CircleCollider>();
         cog.anim = anim;
         cog.flyLoop = FlyLoop;
+        cog.moveSpeed = 8f;
+        cog.maxSpeed = 3.5f;
         var teeth = HazardParts.Child(go, "Opening sparks");
         cog.expandParticles = HazardParts.Burst(teeth, Spark, Steel, 16, 4f, 180f, 0.5f);
     }
@@ -97,6 +99,8 @@ public static class FlyerTemplates
         ball.rb = body;
         ball.anim = anim;
         ball.explodeSound = BurstSound;
+        ball.diveSpeed = 8f;
+        ball.maxSpeed = 3.5f;
         var puff = MoneyTemplates.Burst(engine, "Fire puff", "spark_white", Ember, 8);
         ball.fireProjectiles = new GameObject?[FireShots];
         for (int i = 0; i < FireShots; i++)
@@ -124,7 +128,7 @@ public static class FlyerTemplates
         var fire = shot.AddComponent<FireballProjectile>();
         fire.rb = body;
         fire.direction = way;
-        fire.speed = 4f;
+        fire.speed = 6f;
         fire.deathParticles = puff;
         fire.dieSound = FizzleSound;
         shot.SetActive(false);
