@@ -22,6 +22,8 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.ScrewDriverName, DroneTemplates.ScrewDriver);
         registry.Add(DroneTemplates.MiniDroneName, DroneTemplates.MiniDrone);
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
+        // homing flyers
+        FlyerTemplates.Register(registry);
         // the early prototypes
         PrototypeTemplates.Register(registry);
         // mines, bombs and enemy shots
