@@ -13,17 +13,20 @@ namespace Kelto.DocShots;
 ///   at frame 60, asks the conductor, goes, and gets off once the train stands (about frame 900 in s3);
 ///   `story --vault STATE --frames 90` shows the vault and its statues in the hero test room with
 ///   the boss records of STATE: silent, lasered (without a flag), opening, virus or quiet.
-/// docs/train-j4-to-s3.png and the parts of docs/vault-states.png are made this way.
+///   `story --clock broken|mended --frames 120` puts the hero at e3's station clock, stopped or
+///   mended (the trains running).
+/// docs/train-j4-to-s3.png, docs/station-clock-*.png and the parts of docs/vault-states.png are made this way.
 /// </summary>
 sealed class StoryShot : Shot
 {
-    const int HeroTestRoom = 300, J4 = 13;
+    const int HeroTestRoom = 300, J4 = 13, E3 = 58;
     static readonly string[] States = { "silent", "lasered", "opening", "virus", "quiet" };
     bool train;
+    string? clock;
     string state = "lasered";
     int step, upFrames;
 
-    public override string Usage => "[--train | --vault " + string.Join("|", States) + "]";
+    public override string Usage => "[--train | --clock broken|mended | --vault " + string.Join("|", States) + "]";
     public override string Title => "Kelto story";
     public override bool TakesScene => false;
     public override string? TemporaryData => "kelto-docshots-story";
@@ -31,6 +34,11 @@ sealed class StoryShot : Shot
     public override void Declare(ShotFlags flags)
     {
         flags.Switch("--train", () => train = true);
+        flags.Value("--clock", "broken or mended", v =>
+        {
+            clock = v;
+            return v is "broken" or "mended";
+        });
         flags.Value("--vault", "one of " + string.Join(", ", States), v =>
         {
             state = v;
@@ -50,7 +58,7 @@ sealed class StoryShot : Shot
 
     public override void BeforeStep(int frame)
     {
-        if (train) Train(frame); else Vault(frame);
+        if (train) Train(frame); else if (clock != null) Clock(frame); else Vault(frame);
         if (upFrames > 0 && --upFrames == 0) InputModule.Of(Engine).Scripted.SetAxis("Move Vertical", 0f);
     }
 
@@ -109,6 +117,26 @@ sealed class StoryShot : Shot
                 break;
             case 7 when frame >= 200 + 11 * 60 + 4:
                 HoldUp();
+                step++;
+                break;
+        }
+    }
+
+    void Clock(int frame)
+    {
+        var g = Game;
+        if (g == null || Hero == null) return;
+        switch (step)
+        {
+            case 0 when frame >= 3:
+                g.trainUnlocked = clock == "mended";
+                Engine.Scenes.LoadSceneNow(E3);
+                step++;
+                break;
+            case 1 when frame >= 30:
+                // The repair object is gone once mended; its clock stands where it was.
+                var at = Engine.Find("Fixed clock", includeInactive: true)?.Transform.Position2D;
+                if (at is { } p) PutHero(p + new Vector2(1f, -2.2f));
                 step++;
                 break;
         }

@@ -59,6 +59,9 @@ public sealed class RepairDialogueManager : Behaviour
     /// </summary>
     bool shown;
 
+    /// <summary>The prompt is on screen, including its first second before <see cref="isOpen"/> is set.</summary>
+    public bool IsShowing => shown;
+
     protected override void OnCreate()
     {
         if (instance != null && instance != this)

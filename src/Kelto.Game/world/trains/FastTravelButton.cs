@@ -6,7 +6,8 @@ namespace Kelto.World;
 
 /// <summary>
 /// One destination of the conductor's panel: shown only for a station whose record is unlocked
-/// while the trains run; choosing it sends the train to that station's scene.
+/// while the trains run; choosing it sends the train to that station's scene. Its highlighted
+/// animation state tells the panel's cursor where it is.
 /// </summary>
 public sealed class FastTravelButton : Behaviour, IShopItem
 {
@@ -39,7 +40,6 @@ public sealed class FastTravelButton : Behaviour, IShopItem
         if (button != null && !listening)
         {
             button.OnClick.AddListener(Choose);
-            button.StateChanged += (_, state) => { if (state is SelectionState.Selected or SelectionState.Highlighted) UpdateTextsAndCursor(); };
             listening = true;
         }
     }

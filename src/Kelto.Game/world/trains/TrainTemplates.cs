@@ -27,6 +27,7 @@ public static class TrainTemplates
         registry.Add("TalkToTrainConductor", BuildTalk);
         registry.Add("FastTravelButton", BuildButton);
         registry.Add("TrainRumble", BuildRumble);
+        registry.Add("FixClockAndTrain", BuildClockRepair);
     }
 
     /// <summary>Where the train parks (on the boarding door, found when the station starts) and waits while away (units from the turnstile).</summary>
@@ -117,17 +118,28 @@ public static class TrainTemplates
         panel.AddComponent(new RectTransform());
         panel.AddComponent<Canvas>().SortingOrder = 40;
         panel.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(640f, 360f);
-        var frame = UiChild(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 230f));
+        var frame = UiChild(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 230f));
         frame.AddComponent<Image>().Color = PanelBack;
-        var title = UiChild(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 20f));
+        // The stations' pictures share one spot left of the list; the focused station's shows.
+        var pictures = UiChild(frame, "Area pictures", new Vector2(0.5f, 0.5f), new Vector2(-92f, -8f), new Vector2(160f, 100f));
+        var pictureSprites = SpriteLibrary.Of(engine);
+        for (int i = 0; i < AreaPictures.Length; i++)
+        {
+            var picture = UiChild(pictures, AreaPictures[i], new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            picture.GetComponent<RectTransform>()!.Stretch();
+            var image = picture.AddComponent<Image>();
+            image.Sprite = pictureSprites.Get(AreaPictures[i]);
+            image.RaycastTarget = false;
+        }
+        var title = UiChild(frame, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(370f, 20f));
         var titleText = title.AddComponent<Text>();
         titleText.FontSize = 16;
         titleText.Alignment = TextAnchor.MiddleCenter;
         titleText.Color = CursorColor;
         titleText.Value = "_TRAIN_DESTINATION";
         title.AddComponent<TranslateText>().text = titleText;
-        var list = UiChild(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(150f, 190f));
-        list.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(150f, 190f));
+        var list = UiChild(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(92f, 80f), new Vector2(150f, 190f));
+        list.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(92f, 80f), new Vector2(150f, 190f));
         // The cursor is the list's first child, so it frames the focused button from behind.
         var cursor = UiChild(list, "Cursor", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         cursor.GetComponent<RectTransform>()!.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
@@ -150,9 +162,11 @@ public static class TrainTemplates
         go.AddComponent(new RectTransform());
         var back = go.AddComponent<Image>();
         back.Color = ButtonBack;
+        // The focus shows as the cursor framing the button; the highlighted state reports it.
+        go.AddComponent<Animator>().Controller = ButtonController;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = back;
-        button.Transition = SelectableTransition.ColorTint;
+        button.Transition = SelectableTransition.Animation;
         var travel = go.AddComponent<FastTravelButton>();
         var label = UiChild(go, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         label.GetComponent<RectTransform>()!.Stretch();
@@ -162,6 +176,57 @@ public static class TrainTemplates
         text.Color = TextColor;
         text.RaycastTarget = false;
         label.AddComponent<StationCaption>().button = travel;
+    }
+
+    /// <summary>The station pictures of the conductor's panel, in the order of the station records.</summary>
+    public static readonly string[] AreaPictures =
+        { "area_junction", "area_sewers", "area_factory", "area_engine", "area_bunker", "area_electric", "area_garbage", "area_surface" };
+
+    static AnimatorController? buttonController;
+
+    /// <summary>A destination button's selection states; entering "Highlighted" tells the panel's cursor.</summary>
+    static AnimatorController ButtonController => buttonController ??= MakeButtonController();
+
+    static AnimatorController MakeButtonController()
+    {
+        var c = new AnimatorController("Destination button");
+        foreach (var state in new[] { "Normal", "Highlighted", "Pressed", "Disabled" })
+        {
+            c.AddParameter(state, AnimatorParameterType.Trigger);
+            var s = c.AddState(state, new AnimationClip(state, loop: true) { Length = 1f });
+            if (state == "Highlighted") s.AddHook<fastTravel_highlighted>();
+            c.AddTransition(null, state, new AnimatorCondition(state, ConditionMode.If));
+        }
+        c.EntryState = "Normal";
+        return c;
+    }
+
+    /// <summary>
+    /// The stopped station clock with its cog works and press-up hint. The clock and cogs stand on
+    /// their own in the room (the repair object goes once the repair is done; they stay).
+    /// </summary>
+    static void BuildClockRepair(GameObject go)
+    {
+        var engine = go.Engine!;
+        var sprites = SpriteLibrary.Of(engine);
+        var animations = AnimationLibrary.Of(engine);
+        var repair = go.AddComponent<FixClockAndTrain>();
+        GameObject Part(string name, Vector2 at, string sprite, string? controller, bool active)
+        {
+            var part = Child(go, name, at);
+            var sr = part.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprites.Get(sprite);
+            sr.SortingOrder = -4;
+            if (controller != null) part.AddComponent<Animator>().Controller = animations.Get(controller);
+            part.SetActive(active);
+            return part;
+        }
+        repair.brokenClock = Part("Broken clock", new Vector2(0f, 1.9f), "station_clock_broken", "Station clock broken", true);
+        repair.fixedClock = Part("Fixed clock", new Vector2(0f, 1.9f), "station_clock_fixed", "Station clock fixed", false);
+        repair.brokenCogs = Part("Broken cogs", new Vector2(0f, -1.3f), "station_cogs_broken", null, true);
+        repair.fixedCogs = Part("Fixed cogs", new Vector2(0f, -1.3f), "station_cogs_fixed_0", "Station cogs fixed", false);
+        repair.prompt = Hint(go, new Vector2(0f, 0.4f));
+        go.AddComponent<StationClockParts>();
     }
 
     static void BuildRumble(GameObject go)
@@ -233,6 +298,19 @@ public sealed class ParkOnBoardingDoor : Behaviour
         ticket.enterTrain ??= Engine.FindObjectsOfType<EnterTrain>(includeInactive: true).FirstOrDefault(d => d.GameObject.Scene == GameObject.Scene)?.GameObject;
         if (ticket.enterTrain != null)
             ticket.endPos.Position2D = new Vector2(ticket.enterTrain.Transform.Position2D.X, ticket.endPos.Position2D.Y);
+    }
+}
+
+/// <summary>The station clock's clock and cogs leave the repair object when the room starts, so they stay when it goes.</summary>
+[ExecutionOrder(-5)]
+public sealed class StationClockParts : Behaviour
+{
+    protected override void OnFirstFrame()
+    {
+        var repair = GetComponent<FixClockAndTrain>();
+        if (repair == null) return;
+        foreach (var part in new[] { repair.brokenClock, repair.fixedClock, repair.brokenCogs, repair.fixedCogs })
+            if (part != null && part.Transform.Parent == Transform) part.Transform.SetParent(null, keepWorld: true);
     }
 }
 
