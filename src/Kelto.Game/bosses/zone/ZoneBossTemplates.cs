@@ -32,6 +32,14 @@ public static class ZoneBossTemplates
         registry.Add(CarBatteryTemplates.Floor, CarBatteryTemplates.BuildFloor);
         registry.Add(CarBatteryTemplates.FloorArc, CarBatteryTemplates.BuildFloorArc);
         registry.Add(CarBatteryTemplates.CeilArc, CarBatteryTemplates.BuildCeilArc);
+        // The door boss's fight and its two-door boss-rush copy.
+        registry.Add(DoorBossTemplates.Boss, DoorBossTemplates.BuildBoss);
+        registry.Add(DoorBossTemplates.Wall, DoorBossTemplates.BuildWall);
+        registry.Add(DoorBossTemplates.Ball, DoorBossTemplates.BuildBall);
+        registry.Add(DoorBossTemplates.Saw, DoorBossTemplates.BuildSaw);
+        registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
+        registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
+        registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
         return registry;
     }
 }
