@@ -275,7 +275,9 @@ BODY = [
 clips = [{"name": s, "frames": f, "fps": fps, "loop": loop} for _, s, f, fps, loop in BODY]
 clips.append({"name": "hurt", "frames": "door_hurt", "fps": 12, "loop": False})
 states = [{"name": s, "clip": s} for _, s, *_ in BODY] + [{"name": "hurt", "clip": "hurt"}]
-transitions = [{"from": "any", "to": s, "when": [{"param": t}]} for t, s, *_ in BODY]
+# A trigger for the pose the door already holds restarts it, so no trigger is left waiting to
+# pull a broken door back to rest.
+transitions = [{"from": "any", "to": s, "when": [{"param": t}], **({} if s == "dead" else {"toSelf": True})} for t, s, *_ in BODY]
 # A hurt flash over the fighting poses, then back to rest; the broken door stays broken.
 transitions += [{"from": s, "to": "hurt", "when": [{"param": "hurt"}]} for s in ("idle", "laugh", "squeeze", "electric shot", "unlock", "locked")]
 transitions += [{"from": "hurt", "to": "idle", "exitTime": 1}, {"from": "squeeze", "to": "idle", "exitTime": 1}]
