@@ -168,8 +168,11 @@ public class DoorBossTests
         var rig = new DoorRig();
         var door = rig.Door;
         door.StartFight();                                     // the key door
-        rig.Seconds(0.5f);
+        rig.Seconds(1.5f);
+        Assert.Equal("laugh", door.anim!.CurrentStateName);
         door.StartFight();                                     // the hero walks into the arena
+        rig.Seconds(0.1f);
+        Assert.Equal("laugh", door.anim.CurrentStateName);     // no second unlocking
         Assert.True(rig.RunUntil(() => door.canTakeDamage, 6f));
         rig.Seconds(1.05f);
         // Every attack shows exactly one thing within its first second: a wall, a ball or a rising saw.
