@@ -315,6 +315,20 @@ public class DoorPiecesTests
     }
 
     [Fact]
+    public void ABallMadeRightOnTheHeroHasNoLineAndStaysPut()
+    {
+        var room = new HeroRig(start: new Vector2(0f, 0f));
+        var t = GameObject.CreateTemplate("Ball");
+        DoorBossTemplates.BuildBall(t);
+        var at = room.Position;
+        var ball = room.Host.Engine.Create(t, at).GetComponent<ElectricBall>()!;
+        room.Step(1);
+        Assert.Equal(Vector2.Zero, ball.playerDiff);
+        Assert.True(float.IsFinite(ball.Transform.Position2D.X) && float.IsFinite(ball.Transform.Position2D.Y));
+        Assert.Equal(at, ball.Transform.Position2D);
+    }
+
+    [Fact]
     public void ASlateCracksUnderTheSwordAndNeverBreaks()
     {
         var room = new HeroRig(start: new Vector2(25f, 0f));
