@@ -18,6 +18,7 @@ public static class Program
         ("caption", "a caption over the training dummy; the scene-jump panel", () => new CaptionShot()),
         ("companion", "the light bulb in a dark room, firing with its shot chip", () => new CompanionShot()),
         ("corrupt", "a room in a corrupt game with its max-health pickup out, and taken", () => new CorruptShot()),
+        ("door-boss", "the door boss's crypt mid-fight, walls and saws out", () => new DoorBossShot()),
         ("hint", "the intro's first tutorial hint, for the keyboard or a pad", () => new HintShot()),
         ("inventory", "the spare-parts counter counting a gain in", () => new InventoryShot()),
         ("map", "the quick map and the Sewers' banner on arriving there", () => new MapShot()),

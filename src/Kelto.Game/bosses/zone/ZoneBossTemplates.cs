@@ -38,6 +38,14 @@ public static class ZoneBossTemplates
         registry.Add(BuzzSawTemplates.FallingSaw, BuzzSawTemplates.BuildFallingSaw);
         registry.Add(BuzzSawTemplates.Floor, BuzzSawTemplates.BuildFloorSaw);
         registry.Add(BuzzSawTemplates.Rail, BuzzSawTemplates.BuildRail);
+        // The door boss's fight and its two-door boss-rush copy.
+        registry.Add(DoorBossTemplates.Boss, DoorBossTemplates.BuildBoss);
+        registry.Add(DoorBossTemplates.Wall, DoorBossTemplates.BuildWall);
+        registry.Add(DoorBossTemplates.Ball, DoorBossTemplates.BuildBall);
+        registry.Add(DoorBossTemplates.Saw, DoorBossTemplates.BuildSaw);
+        registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
+        registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
+        registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
         return registry;
     }
 }
