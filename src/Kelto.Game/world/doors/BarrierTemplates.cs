@@ -71,6 +71,7 @@ public static class BarrierTemplates
         wall.doorExplodeEffect = Sparks(go, Vector2.Zero, looping: false, colour: Dust);
         wall.doorExplodeEffect.Bursts[0] = new ParticleBurst(0f, 40);
         wall.hitSFX = "event:/Interactables/Door hit (breakable door)";
+        go.AddComponent<NookBehindWall>();
     }
 
     /// <summary>A barred gate, 1 × 3 units unless the room draws another box.</summary>
@@ -259,5 +260,20 @@ public sealed class DoorBoxes : Behaviour
         Vector2 centre = Transform.Position2D + offset;
         if (GetComponent<PistonDoor>() is { boxDimensions: { X: <= 0f } } pistons) { pistons.boxCenter = centre; pistons.boxDimensions = DefaultSize; }
         if (GetComponent<d14Door>() is { boxSize: { X: <= 0f } } oneWay) { oneWay.boxPosition = centre; oneWay.boxSize = DefaultSize; }
+    }
+}
+
+/// <summary>
+/// The nook a cracked wall hides is built with the wall but stands in the room on its own, so it
+/// outlives the wall's removal; on a visit after the wall was broken it is shown revealed at once.
+/// </summary>
+[ExecutionOrder(-60)]
+public sealed class NookBehindWall : Behaviour
+{
+    protected override void OnFirstFrame()
+    {
+        if (GetComponent<BreakableDoorWithBackgroundObject>() is not { childObjectAnim: { } nook } wall) return;
+        nook.Transform.SetParent(null, keepWorld: true);
+        if (WorldRecords.DoorOpened(wall.doorID, wall.Name)) nook.SetBool(BreakableDoorWithBackgroundObject.InAreaParameter, true);
     }
 }

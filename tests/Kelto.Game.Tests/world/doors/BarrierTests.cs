@@ -106,6 +106,13 @@ public class BarrierTests
         Assert.True(yard.Game.doors[Door].opened);
         yard.Seconds(1.1f);
         Assert.False(wall.IsAlive);
+        Assert.True(wall.childObjectAnim.IsAlive);                  // the nook stays when its wall is gone
+
+        NextVisit(yard);
+        var again = Make<BreakableDoorWithBackgroundObject>(yard, BarrierTemplates.RevealWall, new Vector2(3f, 0f), w => w.doorID = Door);
+        Assert.False(again.GameObject.ActiveSelf);
+        Assert.True(again.childObjectAnim!.GameObject.ActiveInHierarchy);
+        Assert.True(again.childObjectAnim.GetBool("inArea"));
     }
 
     [Fact]
