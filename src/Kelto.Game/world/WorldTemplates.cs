@@ -36,6 +36,7 @@ public static class WorldTemplates
         AmbientMotionTemplates.Register(registry);
         QuestCharacterTemplates.Register(registry);
         DoorTemplates.Register(registry);
+        BarrierTemplates.Register(registry);
         GateTemplates.Register(registry);
         ExitTemplates.Register(registry);
         BackerTemplates.Register(registry);

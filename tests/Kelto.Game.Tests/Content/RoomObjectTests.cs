@@ -96,7 +96,7 @@ public class RoomObjectTests
                     info.Name + ": the barrier \"" + b.Name + "\" waits for \"" + lockName + "\", which is no template still to come (built now? then the lock takes the barrier's place)");
                 Assert.Contains(map.AllObjects, o => o.Class == lockName);
             }
-        Assert.True(barriers >= 3);
+        Assert.True(barriers >= 2);
     }
 
     // ---- played in the real rooms ------------------------------------------------------------------

@@ -234,6 +234,10 @@ public sealed class WorldRoute
             case "RepairSwitchDoor" when Int(o, "RepairSwitchDoor.ID") is int r && !S.Doors.Contains(r) && !Held(room, o):
                 Open(r, room, o);
                 return true;
+            // The core door opens at the first sword hit.
+            case "o17door" when Int(o, "o17door.doorID") is int c && !S.Doors.Contains(c) && !Held(room, o):
+                Open(c, room, o);
+                return true;
         }
         return false;
     }
@@ -315,6 +319,7 @@ public sealed class WorldRoute
                 return Held(room, o) || !(StandInLocks.TryGetValue(waits, out var opens) && opens(S));
             case "UseKeyDialogueTrigger": return !(Int(o, "UseKeyDialogueTrigger.doorID") is int k && S.Doors.Contains(k));
             case "RepairSwitchDoor": return !(Int(o, "RepairSwitchDoor.ID") is int r && S.Doors.Contains(r));
+            case "o17door": return !(Int(o, "o17door.doorID") is int c && S.Doors.Contains(c));
             // The pit under a piece is open until its switch raises it into floor.
             case "IncineratorBridge": return Int(o, "IncineratorBridge.doorID") is int b && S.Doors.Contains(b);
             case "DrillableGarbage":

@@ -26,7 +26,7 @@ public class WorldRouteTests
         ("Surface", "the power of j7's capsule lift (door 1)", o => o.Class == "EnableIfDoor" && o.Property("EnableIfDoor.doorID")?.AsInt == 1),
         ("Garbage", "the key door of v8 (door 76)", o => o.Class == "UseKeyDialogueTrigger" && o.Property("UseKeyDialogueTrigger.doorID")?.AsInt == 76),
         ("Quarantine", "the vault of o4 (the three sentients)", o => o.Class == "VaultOpen"),
-        ("Lost Archives", "the core door of o17", o => o.Class == "Barrier" && o.Property("Barrier.waitsFor")?.AsString == "o17door"),
+        ("Lost Archives", "the core door of o17", o => o.Class == "o17door"),
         ("Core", "the light door of f6", o => o.Class == "Barrier" && o.Property("Barrier.waitsFor")?.AsString == "f6Door"),
     };
 
