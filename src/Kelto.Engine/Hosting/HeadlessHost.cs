@@ -7,12 +7,18 @@ namespace Kelto.Engine;
 /// </summary>
 public sealed partial class HeadlessHost
 {
-    public HeadlessHost(string? contentRoot = null, float frameDelta = 1f / 60f)
+    public HeadlessHost(string? contentRoot = null, float frameDelta = 1f / 60f, int randomSeed = DefaultRandomSeed)
     {
         Engine = new GameEngine(contentRoot);
         Engine.Time.KeepsBacklog = true; // every frame has the same length
+        // The game's random draws start from a known seed, so a headless run (a test, a soak run)
+        // plays the same way every time and a fault it finds can be replayed.
+        Engine.SetModule(new GameRandom(randomSeed));
         FrameDelta = frameDelta;
     }
+
+    /// <summary>The seed of the game's random generator in a headless run unless another is given.</summary>
+    public const int DefaultRandomSeed = 1;
 
     public GameEngine Engine { get; }
     /// <summary>Real seconds each frame lasts.</summary>
