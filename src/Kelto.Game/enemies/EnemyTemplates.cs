@@ -22,6 +22,8 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.ScrewDriverName, DroneTemplates.ScrewDriver);
         registry.Add(DroneTemplates.MiniDroneName, DroneTemplates.MiniDrone);
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
+        // hover drones: shooters (the laser drone, the little worker, the grenade drone and its grenades)
+        ShooterDroneTemplates.Register(registry);
         // the early prototypes
         PrototypeTemplates.Register(registry);
         return registry;
