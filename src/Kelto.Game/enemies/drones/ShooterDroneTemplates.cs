@@ -45,6 +45,7 @@ public static class ShooterDroneTemplates
         var beam = BeamChild(go, Beam, out drone.lineRenderer, out drone.laserHitBox);
         beam.AddComponent<LaserOnLaserDrone>().coll = drone.laserHitBox;
         drone.lineRenderer.Enabled = false;
+        drone.laserHitBox.Enabled = false;
         var end = HazardParts.Child(go, "Beam end");
         drone.hitParticles = HazardParts.Stream(end, Spark, Beam, 40f, 2.5f, 70f, 1.5f, Vector2.UnitY);
         drone.hitParticles.PlayOnEnable = false;

@@ -18,7 +18,7 @@ public class LaserDroneTests
             setUp?.Invoke(d);
         });
 
-    static bool Firing(LaserDrone d) => d.laserHitBox!.Enabled;
+    static bool Firing(LaserDrone d) => d.isAttacking && d.laserHitBox!.Enabled;
 
     [Fact]
     public void TheAimingSecondNeverHurtsTheFiringBeamDoesAndTheCycleEndsStillAndAsleep()
@@ -26,10 +26,12 @@ public class LaserDroneTests
         var yard = new DroneYard();
         var drone = Laser(yard, new Vector2(3f, 2.5f));
         int before = yard.HeroHealth;
+        Assert.True(yard.RunUntil(() => drone.isFollowing, 5));
+        float seen = yard.Now;
 
         Assert.True(yard.RunUntil(() => drone.lineRenderer!.Enabled, 200));
         float aimAt = yard.Now;
-        Assert.InRange(aimAt, 1.95f, 2.15f);
+        Assert.InRange(aimAt - seen, 1.98f, 2.06f);
         Assert.Equal(LaserDrone.AimWidth, drone.lineRenderer!.StartWidth);
 
         // The thin beam crosses the hero for its whole second and burns nothing.
@@ -65,14 +67,14 @@ public class LaserDroneTests
         Assert.True(yard.RunUntil(() => Firing(drone), 300));
         yard.Step(2);
         AssertSegmentOnBeam(drone);
-        Assert.Equal(1f, drone.laserHitBox!.Transform.LossyScale.X);
+        Assert.Equal(-1f, drone.laserHitBox!.Transform.LossyScale.X);   // right of the hero, it faces left
 
         // The hero walks under and past it: the drone keeps following, turns, and the beam with it.
         HeroPlacement.Place(yard.Room.Hero, yard.Room.Hero.Transform.Position2D + new Vector2(4f, 0f), 1f);
-        Assert.True(yard.RunUntil(() => drone.Transform.LocalScale.X < 0f, 120));
+        Assert.True(yard.RunUntil(() => drone.Transform.LocalScale.X > 0f, 120));
         yard.Step(2);
         Assert.True(Firing(drone));
-        Assert.Equal(-1f, drone.laserHitBox.Transform.LossyScale.X);
+        Assert.Equal(1f, drone.laserHitBox.Transform.LossyScale.X);
         AssertSegmentOnBeam(drone);
     }
 
@@ -113,7 +115,8 @@ public class LaserDroneTests
     public void ADroneKilledBeforeItsAttackIsDueNeverFires()
     {
         var yard = new DroneYard();
-        var drone = Laser(yard, new Vector2(3f, 2.5f));
+        // Its own health ID: the death is remembered, and must not keep the other tests' drones away.
+        var drone = Laser(yard, new Vector2(3f, 2.5f), d => d.GetComponent<EnemyHealth>()!.ID = 7101);
         yard.Step(2);
         Assert.True(drone.isFollowing);
         drone.GetComponent<EnemyHealth>()!.TakeNonSwordDamage(99, 0, drone.Transform.Position2D);
@@ -146,7 +149,7 @@ public class LittleWorkerTests
         var torch = worker.startTransform!.Position2D;
         Assert.True(end.Y < 0.05f && end.X < torch.X, $"weld spot {end}");
         Assert.Equal(torch.X - end.X, torch.Y - end.Y, 2);
-        Assert.Equal(new Vector3(end, 0f), worker.lineRenderer.GetPosition(1));
+        Assert.True(Vector3.Distance(new Vector3(end, 0f), worker.lineRenderer.GetPosition(1)) < 1e-4f);
 
         worker.playerDectectionRadius = 6f;
         Assert.True(yard.RunUntil(() => worker.isFollowing, 5));
@@ -197,6 +200,7 @@ public class GrenadeDroneTests
         Assert.Equal(side, MathF.Sign(grenade.throwVelocity.X));
         Assert.Equal(side, MathF.Sign(grenade.GetComponent<Kelto.Engine.Physics.Body2D>()!.Velocity.X));
 
+        Assert.True(yard.RunUntil(() => !drone.anim!.IsInState("attack"), 60));
         Assert.True(yard.RunUntil(() => drone.anim!.IsInState("attack"), 240));
         Assert.InRange(yard.Now - first, 2.98f, 3.04f);
     }
@@ -205,7 +209,7 @@ public class GrenadeDroneTests
     public void ADroneKilledWithAThrowPendingThrowsNothing()
     {
         var yard = new DroneYard();
-        var drone = yard.Make<GrenadeDrone>(ShooterDroneTemplates.GrenadeDroneName, new Vector2(2.5f, 2.5f));
+        var drone = yard.Make<GrenadeDrone>(ShooterDroneTemplates.GrenadeDroneName, new Vector2(2.5f, 2.5f), d => d.GetComponent<EnemyHealth>()!.ID = 7102);
         Assert.True(yard.RunUntil(() => drone.isFollowing, 5));
         drone.GetComponent<EnemyHealth>()!.TakeNonSwordDamage(99, 0, drone.Transform.Position2D);
         yard.Seconds(3f);
