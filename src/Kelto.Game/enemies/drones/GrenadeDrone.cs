@@ -118,5 +118,7 @@ public sealed class GrenadeDrone : Behaviour
         CancelInvoke();
         slowDown.Kill();
         StopLoop();
+        // Switched on again, it wakes anew and its throws start over.
+        isFollowing = false;
     }
 }

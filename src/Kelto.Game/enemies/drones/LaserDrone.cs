@@ -219,7 +219,9 @@ public sealed class LaserDrone : Behaviour
         EnableLaser(false);
         EnableLaserHitbox(false);
         PlayHitParticles(false);
+        // Switched on again, it sleeps until it sees the hero anew (its pending attack is gone).
         isAttacking = false;
+        isFollowing = false;
     }
 }
 

@@ -154,5 +154,7 @@ public sealed class LittleWorker : Behaviour
     {
         StopAllRoutines();
         StopLoop();
+        // Its shot cycle ends with it: switched on again, it wakes anew and starts the cycle over.
+        isFollowing = false;
     }
 }

@@ -127,6 +127,35 @@ public class LaserDroneTests
     }
 }
 
+public class ShooterDroneRestartTests
+{
+    // Switched off (its room section hidden, say) with a shot on the way, each drone drops it; switched
+    // on again it wakes anew and shoots on its own schedule instead of hanging mute.
+    [Theory]
+    [InlineData(ShooterDroneTemplates.LaserDroneName)]
+    [InlineData(ShooterDroneTemplates.LittleWorkerName)]
+    [InlineData(ShooterDroneTemplates.GrenadeDroneName)]
+    public void ADroneSwitchedOffAndOnAgainWakesAfreshAndShoots(string template)
+    {
+        var yard = new DroneYard();
+        var go = TemplateLibrary.Of(yard.Engine).Create(template, yard.HeroChest + new Vector2(-3f, 2.5f));
+        yard.Seconds(1f);
+        go.SetActive(false);
+        yard.Seconds(3f);
+        go.SetActive(true);
+
+        Func<bool> shot = template switch
+        {
+            ShooterDroneTemplates.LaserDroneName => () => go.GetComponent<LaserDrone>()!.laserHitBox!.Enabled,
+            ShooterDroneTemplates.LittleWorkerName => () => go.GetComponent<LittleWorker>()!.isLasering,
+            _ => () => yard.Engine.AllObjects().Any(g => g.GetComponent<Grenade>() != null),
+        };
+        yard.Step(2);
+        Assert.False(shot());
+        Assert.True(yard.RunUntil(shot, 240));
+    }
+}
+
 public class LittleWorkerTests
 {
     [Fact]
