@@ -24,6 +24,8 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
         // homing flyers
         FlyerTemplates.Register(registry);
+        // hover drones: shooters (the laser drone, the little worker, the grenade drone and its grenades)
+        ShooterDroneTemplates.Register(registry);
         // the early prototypes
         PrototypeTemplates.Register(registry);
         // mines, bombs and enemy shots

@@ -91,7 +91,7 @@ public static class DroneTemplates
         drone.hitGroundSound = DrillHitSound;
     }
 
-    static (Body2D, Animator, EnemyHealth) Hull(GameObject go, string sprite, string controller, float radius, int maxHealth)
+    internal static (Body2D, Animator, EnemyHealth) Hull(GameObject go, string sprite, string controller, float radius, int maxHealth)
     {
         var engine = go.Engine ?? GameEngine.Current ?? throw new InvalidOperationException("No engine is running.");
         int enemy = PhysicsWorld.Of(engine).Layers.NameToLayer("Enemy");
