@@ -14,6 +14,7 @@ public static class Program
 {
     static readonly (string Name, string What, Func<Shot> Make)[] Shots =
     {
+        ("achievement", "the phone's pop-up for a newly earned achievement", () => new AchievementShot()),
         ("camera", "a room through the camera rig in a window of a chosen size", () => new CameraShot()),
         ("caption", "a caption over the training dummy; the scene-jump panel", () => new CaptionShot()),
         ("companion", "the light bulb in a dark room, firing with its shot chip", () => new CompanionShot()),

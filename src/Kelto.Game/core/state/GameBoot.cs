@@ -51,6 +51,8 @@ public static class GameBoot
         engine.SetModule(loader);
         engine.Scenes.Loader = loader;
         StationlessRespawn.Install(loader, engine);
+        // The phone's achievement store comes up once the first scene stands (on the phone only).
+        engine.Scenes.AfterFirstSceneLoad += KeltoAndroid.LocalAchievements.Boot;
 
         if (!engine.Scenes.Exists(TitleSceneIndex))
             engine.Scenes.RegisterBuilder(TitleSceneIndex, TitleSceneName, BuildBareTitle);
