@@ -23,6 +23,7 @@ public static class Program
         ("hint", "the intro's first tutorial hint, for the keyboard or a pad", () => new HintShot()),
         ("inventory", "the spare-parts counter counting a gain in", () => new InventoryShot()),
         ("map", "the quick map and the Sewers' banner on arriving there", () => new MapShot()),
+        ("mechanic", "the mischievous mechanic's workshop as he spins into a top", () => new MechanicShot()),
         ("menu", "the title's rebinding, credits and achievements panels", () => new MenuShot()),
         ("money", "the use and pay prompts, a shop, the bank", () => new MoneyShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),

@@ -46,6 +46,9 @@ public static class ZoneBossTemplates
         registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
         registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
         registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
+        // The mischievous mechanic's fight.
+        registry.Add(MechanicTemplates.Boss, MechanicTemplates.BuildBoss);
+        registry.Add(MechanicTemplates.Cog, MechanicTemplates.BuildCog);
         return registry;
     }
 }
