@@ -28,8 +28,11 @@ public static class WandererTemplates
     public const string Click = "event:/RollClick";
     public static readonly Vector2 CrawlerSize = new(1.125f, 0.625f), DrillSize = new(1.125f, 0.75f), ElectricSize = new(1.125f, 0.75f),
         BatterySize = new(0.875f, 1.125f), ScubaSize = new(0.875f, 0.5f), SawSize = new(0.875f, 0.875f);
-    /// <summary>How high above the feet the battery's shots leave: low enough to run along the floor.</summary>
-    public const float ShotHeight = 0.35f;
+    /// <summary>
+    /// How high above the feet the battery's shots leave, between its legs, and where its solid
+    /// body begins: a shot must start clear of the body, or its first contact would be the battery.
+    /// </summary>
+    public const float ShotHeight = 0.3f, BatteryBodyFrom = 0.55f;
     static readonly PhysicsMaterial Slick = new(0f, 0f);
 
     public static void Register(TemplateRegistry registry)
@@ -117,6 +120,9 @@ public static class WandererTemplates
     {
         var health = Body(go, "electric_battery", "ElectricBattery", BatterySize, maxHealth: 3, knockback: 3f, hold: 0.2f, ElectricDeath);
         health.currencies = new[] { Nut(go.Engine!), Nut(go.Engine!) };
+        var hull = go.GetComponent<BoxCollider>()!;
+        hull.Size = new Vector2(BatterySize.X, BatterySize.Y - BatteryBodyFrom);
+        hull.Offset = new Vector2(0f, BatteryBodyFrom + hull.Size.Y / 2f);
         var battery = go.AddComponent<ElectricBattery>();
         battery.speed = 1.5f;
         battery.playerDetectionRadius = 4f;
@@ -199,6 +205,10 @@ public static class WandererTemplates
         var shot = GameObject.CreateTemplate(name);
         ProjectileTemplates.BuildShot(shot);
         shot.GetComponent<ElectricProjectile>()!.xDirection = side;
+        // Both shots leave from one point; each one's circle sits just ahead of it, so the pair do
+        // not touch and end each other on their first step.
+        var circle = shot.GetComponent<CircleCollider>()!;
+        circle.Offset = new Vector2(side * (circle.Radius + 0.02f), 0f);
         return shot;
     }
 }
