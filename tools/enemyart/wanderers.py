@@ -259,14 +259,16 @@ def battery(step=0, lift=0, squash=0, sparks=0, eye="y"):
     feet = 18 - lift
     # legs
     l1 = 1 if step % 2 else 0
-    g.rect(4, feet - 2 + squash, 5, feet - l1, "d")
-    g.rect(10, feet - 2 + squash, 11, feet - (1 - l1), "d")
+    g.rect(4, feet - 3 + squash, 5, feet - l1, "d")
+    g.rect(10, feet - 3 + squash, 11, feet - (1 - l1), "d")
+    g.rect(3 - l1, feet - l1, 5 - l1, feet - l1, "s")
+    g.rect(10 + (1 - l1), feet - (1 - l1), 12 + (1 - l1) - 1, feet - (1 - l1), "s")
     top = 3 + squash * 2 - lift
-    g.rect(2, top + 2, 13, feet - 2 + squash, "g")
+    g.rect(2, top + 2, 13, feet - 4 + squash, "g")
     g.rect(2, top + 2, 13, top + 3, "d")
     g.rect(6, top, 9, top + 1, "l")
-    g.rect(11, top + 5, 12, feet - 4 + squash, "G")
-    g.rect(2, feet - 5 + squash, 13, feet - 5 + squash, "t")
+    g.rect(11, top + 5, 12, feet - 6 + squash, "G")
+    g.rect(2, feet - 6 + squash, 13, feet - 6 + squash, "t")
     # the plus sign and the face, on the left
     g.rect(8, top + 6, 10, top + 6, "w")
     g.rect(9, top + 5, 9, top + 7, "w")
