@@ -31,6 +31,8 @@ public static class EnemyTemplates
         // mines, bombs and enemy shots
         ProjectileTemplates.Register(registry);
         MineTemplates.Register(registry);
+        // wanderers: crawlers, baby drills, electric crawlers, batteries, the scuba creature, small saws
+        WandererTemplates.Register(registry);
         return registry;
     }
 }

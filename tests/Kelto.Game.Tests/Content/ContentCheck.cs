@@ -127,6 +127,7 @@ public sealed partial class ContentCheck
             var mapIds = objects.Select(o => o.Level.MapId).ToHashSet();
             CheckArenas(file, host.Engine);
             CheckEnemyIds(file, host.Engine);
+            CheckWandererParts(file, host.Engine);
             foreach (var o in objects)
             {
                 CheckRecords(file, index, o);
