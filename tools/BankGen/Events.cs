@@ -106,7 +106,7 @@ public static class Events
         new("event:/Bosses/Mischievous/Teleport", F.TeleportIn, 1.25f),
         new("event:/Bosses/Mischievous/Throw", F.Swoosh, 0.9f),
         new("event:/Bosses/Mischievous/Land", F.Smash, 1.15f),
-        new("event:/Bosses/Mischievous/Spin", L.Motor, 1.8f),
+        new("event:/Bosses/Mischievous/Spin loop", L.Motor, 1.8f),
         new("event:/Bosses/Mischievous/Laugh", F.Chant, 1.7f),
         new("event:/Bosses/Mischievous/Die", (k, s) => Combine(F.Explosion(0.8f, s), F.PowerDown(1f, s))),
         new("event:/Bosses/Mischievous/Cog bounce", F.Tink, 1.3f),

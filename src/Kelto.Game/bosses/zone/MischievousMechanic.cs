@@ -61,7 +61,7 @@ public sealed class MischievousMechanic : Behaviour, IDialogue, IBoss, IDamageab
     public string teleportSound = "event:/Bosses/Mischievous/Teleport";
     public string throwSound = "event:/Bosses/Mischievous/Throw";
     public string landSound = "event:/Bosses/Mischievous/Land";
-    public string spinSound = "event:/Bosses/Mischievous/Spin";
+    public string spinSound = "event:/Bosses/Mischievous/Spin loop";
     public EventInstance spinOneshot;
     public string laughSound = "event:/Bosses/Mischievous/Laugh";
     public EventInstance laughOneshot;
