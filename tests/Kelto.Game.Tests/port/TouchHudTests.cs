@@ -188,3 +188,37 @@ public class TouchHudTests
         Assert.Equal((before.VSyncCount, before.TargetFrameRate), (screen.VSyncCount, screen.TargetFrameRate));
     }
 }
+
+public class EarnedAbilityTests
+{
+    static float DrawnAlpha(HUDControlHandle control) => control.GetComponent<Kelto.Engine.UI.Image>()!.TintColor.A / 255f;
+
+    [Fact]
+    public void AnAbilityEarnedInPlayFadesInAndAgainAfterBeingHiddenButNotAfterAnotherSlot()
+    {
+        using var kit = new PhoneHudKit();
+        kit.State.Engine.Scenes.LoadSceneNow(20);
+        new GameObject("Hero").AddComponent<Kelto.Player.PlayerScript>();
+        kit.Host.Step(2);
+        var dash = kit.Control("Dash");
+        Assert.True(kit.Control("Move").GameObject.ActiveSelf);
+        Assert.False(dash.GameObject.ActiveSelf);             // not earned yet
+
+        kit.State.State.canDash = true;
+        kit.Host.RunSeconds(0.2f);
+        Assert.True(dash.GameObject.ActiveSelf);
+        Assert.InRange(DrawnAlpha(dash), 0.3f, 0.7f);          // half way through the 0.4 s fade
+        kit.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, DrawnAlpha(dash), 2);
+
+        kit.Hud.touchMode = false;                             // hidden for a while (pad mode)
+        kit.Host.Step(3);
+        kit.Hud.touchMode = true;
+        kit.Host.Step();
+        Assert.InRange(DrawnAlpha(dash), 0f, 0.2f);            // shown again: fades in again
+
+        kit.State.State.saveFilePath = "002.kelto";            // another slot: at once
+        kit.Host.Step();
+        Assert.Equal(1f, DrawnAlpha(dash), 2);
+    }
+}
