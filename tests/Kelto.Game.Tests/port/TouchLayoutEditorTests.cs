@@ -99,6 +99,20 @@ public class TouchLayoutEditorTests
     }
 
     [Fact]
+    public void AFingerOnTheScreenReachesTheControlsThroughTheScenesEventSystem()
+    {
+        using var kit = new PhoneHudKit();
+        Assert.IsType<MobileUIInput>(Kelto.Engine.UI.EventSystem.Current(kit.State.Engine)!.Module!.InputOverride);
+        kit.Editor.Begin();
+        kit.Host.Step();
+        var at = kit.Control("Dash").rect!.ScreenPosition();
+        float height = Kelto.Engine.UI.UiModule.Of(kit.State.Engine).ScreenSize.Y;
+        kit.Host.Devices.SetTouches((0, new Vector2(at.X, height - at.Y)));
+        kit.Host.Step();
+        Assert.Equal("Выбрано: Рывок", kit.Editor.selectedText!.Value);
+    }
+
+    [Fact]
     public void DraggingStopsWithTheScaledEdgeOnTheSafeArea()
     {
         using var kit = new PhoneHudKit();
