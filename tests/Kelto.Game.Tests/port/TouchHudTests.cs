@@ -41,10 +41,15 @@ public class TouchHudTests
             kit.Editor.Controls.Select(c => c.id));
         Assert.All(kit.Editor.Controls, c => Assert.Equal("Safe area", c.Transform.Parent!.GameObject.Name));
         Assert.Equal("Layout backdrop", kit.Hud.Transform.GetChild(0).GameObject.Name);
+        // The jump button's touch area reaches 15.5 units beyond its sides and 14 beyond its top and bottom.
+        var area = kit.Control("Jump").hitArea!;
+        Assert.Equal((-15.5f, -14f, 15.5f, 14f), (R(area.OffsetMin.X), R(area.OffsetMin.Y), R(area.OffsetMax.X), R(area.OffsetMax.Y)));
         // Without the artwork resource the action buttons show their Russian captions.
         var label = kit.Control("Jump").GetComponentInChildren<Text>(includeInactive: true)!;
         Assert.Equal(("Прыжок", 25, UiFonts.Default), (label.Value, label.FontSize, label.Font));
     }
+
+    static float R(float v) => MathF.Round(v, 3);
 
     [Fact]
     public void OffThePhoneBootMakesNothing()

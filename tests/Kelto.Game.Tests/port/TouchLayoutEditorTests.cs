@@ -40,7 +40,8 @@ public class TouchLayoutEditorTests
         kit.Editor.Begin();
         kit.Editor.ResetAll();
         Assert.Equal((new Vector2(-140f, 180f), 1f, 1.2f), (jump.rect.AnchoredPosition, jump.Scale, jump.hitFactor));
-        kit.Editor.Cancel();
+        kit.Host.Devices.KeyDown(Microsoft.Xna.Framework.Input.Keys.Escape); // the phone's back key cancels
+        kit.Host.Step();
         Assert.False(HUDLayoutEditor.Editing);
         Assert.Equal(-600f, jump.rect.AnchoredPosition.X, 2);
         Assert.Equal(400f, jump.rect.AnchoredPosition.Y, 2);
