@@ -227,3 +227,29 @@ public class EarnedAbilityTests
         Assert.Equal(1f, DrawnAlpha(dash), 2);
     }
 }
+
+public class UtilityButtonTests
+{
+    [Fact]
+    public void EachUtilityButtonTogglesItsPanelAndTakesOverFromAnother()
+    {
+        using var kit = new CameraRigKit(phone: true);
+        var rig = kit.Rig;
+        var steps = new (Action Before, string Press, string Shown)[]
+        {
+            (() => { }, "Quick Map", "map"),
+            (() => { }, "Exit Game", "pause"),                 // from the map straight to the pause panel
+            (() => { }, "Exit Game", "none"),                  // again: closed
+            (() => { }, "Inventory", "inventory"),
+            (() => { }, "Inventory", "none"),
+            (() => { rig.DisplayInventoryUI(); rig.SelectMobileInventoryTab(Kelto.Core.CameraBehavior.ChipsTab); rig.OpenAllChipsPanel(); }, "Inventory", "chips"), // the picker goes back to the chips
+        };
+        foreach (var (before, press, shown) in steps)
+        {
+            before();
+            Assert.True(TouchButtons.Utility(press));
+            Assert.True(shown == kit.Shown(), press + ": " + kit.Shown() + " instead of " + shown);
+        }
+        Assert.False(TouchButtons.Utility("Jump"));
+    }
+}
