@@ -71,6 +71,7 @@ public sealed class KeltoGame : Game
         DesktopAudio.Install(engine, options);
         GameBoot.Install(engine);
         GameBoot.Start(engine, options.StartScene);
+        KeltoAndroid.MobileHUD.Boot(engine); // with --phone: the touch HUD, once the first scene has loaded
         if (options.Debug) SkipToScene.OpenDeveloperPanel(engine); // the developer's scene-jump panel
     }
 

@@ -26,6 +26,7 @@ public static class Program
         ("mechanic", "the mischievous mechanic's workshop as he spins into a top", () => new MechanicShot()),
         ("menu", "the title's rebinding, credits and achievements panels", () => new MenuShot()),
         ("money", "the use and pay prompts, a shop, the bank", () => new MoneyShot()),
+        ("phone", "the phone's touch controls over a room; the touch layout editor", () => new PhoneShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),

@@ -45,7 +45,9 @@ public sealed class MonoGameDevices : IInputBackend
             for (int i = 0; i < count; i++) if ((int)keys[i] < RawInputState.KeyCount) s.Keys[(int)keys[i]] = true;
 
             var m = Mouse.GetState(game.Window);
-            s.MouseButtons[(int)MouseButton.Left] = m.LeftButton == ButtonState.Pressed;
+            // Standing in for a finger, the left button is not also a mouse button: the phone's key
+            // table has it attack, so every tap on a touch button would swing the sword as well.
+            s.MouseButtons[(int)MouseButton.Left] = !mouseIsTouch && m.LeftButton == ButtonState.Pressed;
             s.MouseButtons[(int)MouseButton.Right] = m.RightButton == ButtonState.Pressed;
             s.MouseButtons[(int)MouseButton.Middle] = m.MiddleButton == ButtonState.Pressed;
             s.MouseButtons[(int)MouseButton.Back] = m.XButton1 == ButtonState.Pressed;
