@@ -31,6 +31,8 @@ public static class EnemyTemplates
         // mines, bombs and enemy shots
         ProjectileTemplates.Register(registry);
         MineTemplates.Register(registry);
+        // wakers: the nut, the garbage bug, the trash lid, the scuba helmet and the buoy
+        WakerTemplates.Register(registry);
         return registry;
     }
 }
