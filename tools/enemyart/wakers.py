@@ -236,54 +236,49 @@ sprite("garbage_bug_burrow", [bug(0, 12, 2, False, 1), bug(1, 9, 1, True, 2), bu
 sprite("garbage_bug_hurt", hurt(lambda i: bug(i, 12, 2)), "The garbage bug hit.")
 
 
-# ---- the trash lid (24 x 20): a grey crawler behind a round bin lid held on its left ----------------
+# ---- the trash lid (24 x 20): a grey crawler facing left behind the round bin lid it holds before it --
 def crawler(g, step, lift=0, eye="y"):
+    """The crawler under the lid, facing left: a domed shell, eyes peeking out at its front."""
     base = 19
-    g.poly([(6, base - 2), (8, 8 - lift), (16, 7 - lift), (21, 11 - lift), (21, base - 2)], "s")
-    g.rect(9, 9 - lift, 15, 10 - lift, "l")
-    g.rect(15, 12 - lift, 17, 13 - lift, "o")
-    g.dot(16, 12 - lift, eye)
-    g.dot(19, 12 - lift, eye)
-    g.rect(7, base - 3, 20, base - 2, "d")
-    for k, x in enumerate((8, 12, 16, 20)):
+    g.poly([(5, base - 2), (8, 9 - lift), (14, 7 - lift), (20, 9 - lift), (22, base - 2)], "s")
+    g.rect(12, 8 - lift, 18, 9 - lift, "l")
+    g.line(15, 10 - lift, 20, 14 - lift, "d")
+    g.rect(7, 12 - lift, 11, 13 - lift, "o")
+    g.dot(8, 12 - lift, eye)
+    g.dot(10, 12 - lift, eye)
+    g.rect(6, base - 3, 21, base - 2, "d")
+    for k, x in enumerate((7, 11, 15, 19)):
         a = (step + k) % 2
         g.line(x, base - 2, x - 1 + 2 * a, base, "d")
 
 
 def lid_disc(g, x, y, tilt=0, c="l"):
-    """The lid seen edge-on: a tall oval with a rim and a handle."""
+    """The lid held edge-on before it: a tall oval with a rim and a handle facing out."""
     for dy in range(-8, 9):
         half = 2 if abs(dy) < 7 else 1
         sx = x + round(tilt * dy / 8)
         g.rect(sx - half, y + dy, sx + half - 1, y + dy, c)
         g.dot(sx - half, y + dy, "s")
-    g.rect(x - 4 + round(tilt * 0), y - 1, x - 3, y + 1, "d")
-
-
-def lid_flat(g, x, y):
-    """The lid lying on the floor."""
-    g.rect(x - 7, y - 1, x + 7, y, "l")
-    g.rect(x - 6, y - 2, x + 6, y - 2, "s")
-    g.rect(x - 1, y - 3, x + 1, y - 3, "d")
+    g.rect(x - 4, y - 1, x - 3, y + 1, "d")
 
 
 def trash_lid(step=0, lid=0, clang=False, lift=0, eye="y"):
-    """lid: 0 held up, 1 tipping, 2 falling, 3 flat at its feet, 4 gone."""
+    """lid: 0 held up, 1 tipping, 2 flying off, 3 leaving the frame, 4 gone."""
     g = Grid(24, 20)
     crawler(g, step, lift, eye)
     if lid == 0:
-        lid_disc(g, 5, 10, 0, "w" if clang else "l")
+        lid_disc(g, 4, 10, 0, "w" if clang else "l")
     elif lid == 1:
-        lid_disc(g, 4, 11, -3)
+        lid_disc(g, 3, 11, -3)
     elif lid == 2:
-        g.poly([(0, 17), (4, 13), (10, 15), (6, 19)], "l")
-        g.line(0, 17, 6, 19, "s")
+        g.poly([(0, 13), (3, 9), (8, 12), (5, 16)], "l")
+        g.line(0, 13, 5, 16, "s")
     elif lid == 3:
-        lid_flat(g, 7, 19)
+        g.poly([(0, 16), (2, 14), (4, 18), (0, 19)], "l")
     g.outline()
     if clang:
         for (dx, dy) in ((-1, -9), (1, -10), (-3, -6), (2, 8)):
-            g.dot(5 + dx, 10 + dy, "y")
+            g.dot(4 + dx, 10 + dy, "y")
     return g
 
 
@@ -292,7 +287,7 @@ sprite("trash_lid_idle", [trash_lid(0), trash_lid(0, 0, False, 1)], "The trash l
 sprite("trash_lid_block", [trash_lid(0, 0, True), trash_lid(0, 0, False, 0), trash_lid(0)], "A sword hit clanging off the lid.")
 sprite("trash_lid_fall", [trash_lid(0, 0, False, 0, "m"), trash_lid(1, 1, False, 1, "m"), trash_lid(0, 2, False, 1, "m"), trash_lid(1, 3, False, 0, "m"),
                           trash_lid(0, 3, False, 0, "m")],
-       "The lid knocked off: it tips and clatters to the floor, and the crawler glares.")
+       "The lid knocked off: it tips and flies off, and the crawler glares.")
 sprite("trash_lid_crawl", [trash_lid(s, 4, False, s % 2, "m") for s in range(4)], "The trash lid crawling without its lid.")
 sprite("trash_lid_halt", [trash_lid(0, 4, False, 0, "m"), trash_lid(0, 4, False, 1, "m")], "The trash lid stopped at the end of its floor.")
 sprite("trash_lid_hurt", hurt(lambda i: trash_lid(i, 4, False, 0, "m")), "The trash lid hit.")
