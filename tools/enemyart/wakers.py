@@ -464,7 +464,7 @@ controller("creepy-scuba", "CreepyScuba", [trig("fall"), trig("chase"), trig("bo
             clip("chase", "creepy_scuba_chase", 10, True, [(0.0, "PlayCrawlOneshot")]),
             clip("bounce", "creepy_scuba_bounce", 12, True), clip("hurt", "creepy_scuba_hurt", 12, False)],
            "hang", [state("hang"), state("fall"), state("land"), state("chase"), state("bounce")],
-           [go("hang", "fall", "fall"), go("fall", "fall", "fall"), go("any", "land", "chase"), go("land", "chase", exit_time=1),
+           [go("hang", "fall", "fall"), go("any", "land", "chase"), go("land", "chase", exit_time=1),
             go("any", "bounce", "bounce")],
            ["hang", "chase", "bounce"])
 controller("creepy-scuba-legs", "CreepyScubaLegs", [], [clip("twitch", "creepy_scuba_legs", 8, True)], "twitch", [state("twitch")], [], [])
