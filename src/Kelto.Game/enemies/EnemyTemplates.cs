@@ -33,6 +33,8 @@ public static class EnemyTemplates
         MineTemplates.Register(registry);
         // wanderers: crawlers, baby drills, electric crawlers, batteries, the scuba creature, small saws
         WandererTemplates.Register(registry);
+        // wakers: the nut, the garbage bug, the trash lid, the scuba helmet and the buoy
+        WakerTemplates.Register(registry);
         return registry;
     }
 }
