@@ -46,6 +46,11 @@ public static class ZoneBossTemplates
         registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
         registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
         registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
+        // The scuba heads' fight.
+        registry.Add(ScubaTemplates.Head, ScubaTemplates.BuildHead);
+        registry.Add(ScubaTemplates.Manager, ScubaTemplates.BuildManager);
+        registry.Add(ScubaTemplates.Crawler, ScubaTemplates.BuildCrawler);
+        registry.Add(ScubaTemplates.Smash, ScubaTemplates.BuildSmash);
         return registry;
     }
 }
