@@ -161,6 +161,7 @@ idle[2] = head(glow=2, bob=1)
 crouch = [head(glow=3, squash=-0.08), head(glow=3, squash=-0.16), head(glow=3, squash=0.1), head(glow=3, squash=0.14)]
 spin = [head(glow=3, turn=k / 8) for k in range(8)]
 hurt = [head(glow=3, eye="shut").swap(HURT), head(glow=3)]
+hurt_spin = [head(glow=3, turn=0.25, eye="shut").swap(HURT), head(glow=3, turn=0.375)]
 dead = [head(glow=3, crack=1), head(glow=2, crack=1, squash=-0.05), head(glow=1, crack=2, squash=-0.1, sink=1),
         head(glow=1, crack=2, squash=-0.14, sink=2), head(glow=0, crack=2, squash=-0.16, sink=3)]
 
@@ -225,7 +226,7 @@ wave_stop = [wave(13, 5, 3, fade=1), wave(8, 4, 4, fade=2), wave(4, 3, 5, fade=3
 art = [__doc__.strip().replace("\n", "\n# ").join(["# ", ""]), PALETTE,
        "# A scuba head: asleep, waking, awake, crouching for a jump, spinning, hurt and dying.",
        sprite("scuba_head_asleep", asleep), sprite("scuba_head_wake", wake), sprite("scuba_head_idle", idle),
-       sprite("scuba_head_jump", crouch), sprite("scuba_head_spin", spin), sprite("scuba_head_hurt", hurt),
+       sprite("scuba_head_jump", crouch), sprite("scuba_head_spin", spin), sprite("scuba_head_hurt", hurt), sprite("scuba_head_hurt_spin", hurt_spin),
        sprite("scuba_head_dead", dead),
        "# The crawler that leaves a dead head.",
        sprite("scuba_crawler", crawl, "center"),
@@ -246,7 +247,10 @@ def write(file, controller):
 
 
 # A head sleeps until "start"; the wake ends by opening it to the sword (EnableCollider). A hurt
-# flash comes back to the resting loop; nothing leaves "dead", whose last frame tells the manager.
+# flash comes back to the resting loop, or to the spin when struck spinning; nothing leaves
+# "dead", whose last frame tells the manager. "idle" also leads from idle to itself, so a landing
+# that finds the head already resting (after a hurt flash) leaves no trigger set to cut the next
+# spin short.
 wake_len = len(wake) / 8
 dead_len = len(dead) / 6
 write("scuba-head", {
@@ -260,20 +264,23 @@ write("scuba-head", {
         {"name": "jump", "frames": "scuba_head_jump", "fps": 10, "loop": False},
         {"name": "spin", "frames": "scuba_head_spin", "fps": 16, "loop": True},
         {"name": "hurt", "frames": "scuba_head_hurt", "fps": 12, "loop": False},
+        {"name": "hurt spin", "frames": "scuba_head_hurt_spin", "fps": 12, "loop": False},
         {"name": "dead", "frames": "scuba_head_dead", "fps": 6, "loop": False,
          "events": [{"time": dead_len, "function": "TriggerCrawler"}]},
     ],
     "entry": "asleep",
-    "states": [{"name": n, "clip": n} for n in ("asleep", "wake", "idle", "jump", "spin", "hurt", "dead")],
+    "states": [{"name": n, "clip": n} for n in ("asleep", "wake", "idle", "jump", "spin", "hurt", "hurt spin", "dead")],
     "transitions": [
         {"from": "asleep", "to": "wake", "when": [{"param": "start"}]},
         {"from": "wake", "to": "idle", "exitTime": 1},
-        *[{"from": s, "to": "jump", "when": [{"param": "jump"}]} for s in ("idle", "hurt", "spin", "jump")],
-        *[{"from": s, "to": "spin", "when": [{"param": "spin"}]} for s in ("idle", "hurt", "jump", "spin")],
-        *[{"from": s, "to": "idle", "when": [{"param": "idle"}]} for s in ("jump", "spin", "hurt")],
-        *[{"from": s, "to": "hurt", "when": [{"param": "hurt"}]} for s in ("idle",)],
+        *[{"from": s, "to": "jump", "when": [{"param": "jump"}]} for s in ("idle", "hurt", "hurt spin", "spin", "jump")],
+        *[{"from": s, "to": "spin", "when": [{"param": "spin"}]} for s in ("idle", "hurt", "hurt spin", "jump", "spin")],
+        *[{"from": s, "to": "idle", "when": [{"param": "idle"}]} for s in ("idle", "jump", "spin", "hurt", "hurt spin")],
+        *[{"from": s, "to": "hurt", "when": [{"param": "hurt"}]} for s in ("idle", "jump")],
+        {"from": "spin", "to": "hurt spin", "when": [{"param": "hurt"}]},
         {"from": "hurt", "to": "idle", "exitTime": 1},
-        *[{"from": s, "to": "dead", "when": [{"param": "dead"}]} for s in ("idle", "hurt", "jump", "spin", "wake", "asleep")],
+        {"from": "hurt spin", "to": "spin", "exitTime": 1},
+        *[{"from": s, "to": "dead", "when": [{"param": "dead"}]} for s in ("idle", "hurt", "hurt spin", "jump", "spin", "wake", "asleep")],
     ],
 })
 
