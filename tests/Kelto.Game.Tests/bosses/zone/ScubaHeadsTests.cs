@@ -1,4 +1,5 @@
 using Kelto.Bosses.Zone;
+using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Animation;
 using Kelto.Game.Tests.player;
@@ -238,5 +239,47 @@ public class ScubaHeadsTests
         rig.Seconds(1f);
         Assert.Empty(rig.Room.Host.Engine.FindObjectsOfType<ScubaSmashWave>());
         Assert.DoesNotContain(rig.Room.Host.Engine.AllObjects(), o => o.Name.StartsWith("Floor smash"));
+    }
+
+    [Fact]
+    public void TheTankPlaysTheWholeFightFromTheWalkInToTheOpenShutter()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        GameBoot.Install(host.Engine);
+        GameBoot.Start(host.Engine, 28);
+        host.Step(3);
+        var engine = host.Engine;
+        var trigger = engine.FindObjectsOfType<TriggerBoss>().Single();
+        var heads = engine.FindObjectsOfType<ScubaHead>().OrderBy(h => h.Name).ToList();
+        var manager = engine.FindObjectsOfType<ScubaBossManager>().Single();
+        Assert.Equal(3, heads.Count);
+        Assert.Equal(heads[0].GameObject, trigger.boss);
+        Assert.Equal(heads[1].GameObject, heads[0].nextScubaHead);
+        Assert.Equal(heads[2].GameObject, manager.thirdScubaHead);
+        Assert.Same(trigger, manager.bossTrigger);
+        Assert.False(manager.crawler1!.ActiveSelf || manager.crawler2!.ActiveSelf);
+        var door = trigger.door1!;
+        Assert.Contains(door.CurrentStateName, new[] { "closing", "closed" });   // shut behind the hero as he comes in
+
+        // The hero steps down onto the grating, then keeps to the left ledge, out of the heads' reach.
+        var hero = Kelto.Player.PlayerScript.instance!;
+        hero.Transform.Position2D = new Vector2(2f, -6f);
+        host.Step(3);
+        Assert.True(trigger.fightHasStarted && heads[0].fightStarted);
+        hero.Transform.Position2D = new Vector2(-10f, -3f);
+
+        // Every head awake and open to the sword is struck down at once.
+        bool done = host.RunUntil(() =>
+        {
+            foreach (var h in heads)
+                if (h.IsAlive && h.canTakeDamage && !h.isDying) h.TakeNonSwordDamage(1000, 0, Vector2.Zero);
+            return GameManager.instance!.bosses[8].defeated;
+        }, 60 * 60);
+        Assert.True(done, "the third head died and the record was marked; heads left " + manager.bossCount);
+        Assert.True(heads.All(h => h.isDying && !h.coll!.Enabled));
+        Assert.True(trigger.canResetDamping);
+        host.Step(2);
+        Assert.Contains(door.CurrentStateName, new[] { "opening", "open" });
     }
 }
