@@ -196,22 +196,31 @@ crawl = [crawler(k) for k in range(4)]
 # ---- the shock wave ---------------------------------------------------------------------------
 
 def wave(height, spread, seed, fade=0):
-    """A crest of water and sparks, height pixels tall on the floor line, leaning the way it runs (right)."""
-    g = Grid(18, 22)
-    top = 22 - height
-    for y in range(top, 22):
-        t = (y - top) / max(1, height)
-        half = 2 + spread * t
+    """A crest of water and sparks, height pixels tall on the floor line, its white lip curling
+    over the way it runs (right)."""
+    g = Grid(18, 28)
+    top = 28 - height
+    for y in range(top, 28):
+        t = (y - top) / max(1, height)     # 0 at the lip, 1 on the floor
+        half = 1.5 + spread * t
+        centre = 5 + (1 - t) * 6           # the top leans forward
         for x in range(18):
-            dx = x + 0.5 - (8 + t * 2)
+            dx = x + 0.5 - centre
             if abs(dx) < half:
                 edge = abs(dx) > half - 1.2
-                c = "b" if edge else ("c" if (x + y + seed) % 5 else "w")
-                if t > 0.8:
+                if t < 0.22:
+                    c = "w" if not edge or dx > 0 else "c"
+                elif t > 0.8:
                     c = "t" if edge else "b"
+                else:
+                    c = "b" if edge else ("c" if (x + y + seed) % 5 else "w")
                 if fade and (x * 3 + y + seed) % (4 - fade) == 0:
                     continue
                 g.dot(x, y, c)
+    # the lip spilling over its front
+    lx = int(5 + 6 + 1.5)
+    for k in range(3 if height >= 8 else 0):
+        g.dot(lx + k // 2, top + 1 + k, "w" if k < 2 else "c")
     # spray and sparks over the crest
     for k in range(5):
         x = (seed * 7 + k * 5) % 16 + 1
@@ -220,8 +229,8 @@ def wave(height, spread, seed, fade=0):
     return g
 
 
-wave_run = [wave(18, 5, 0), wave(20, 6, 1), wave(17, 5, 2)]
-wave_stop = [wave(13, 5, 3, fade=1), wave(8, 4, 4, fade=2), wave(4, 3, 5, fade=3)]
+wave_run = [wave(22, 5, 0), wave(25, 6, 1), wave(21, 5, 2)]
+wave_stop = [wave(15, 5, 3, fade=1), wave(9, 4, 4, fade=2), wave(4, 3, 5, fade=3)]
 
 art = [__doc__.strip().replace("\n", "\n# ").join(["# ", ""]), PALETTE,
        "# A scuba head: asleep, waking, awake, crouching for a jump, spinning, hurt and dying.",

@@ -18,12 +18,12 @@ namespace Kelto.Bosses.Zone;
 public static class ScubaTemplates
 {
     public const string Head = "ScubaHead", Manager = "ScubaBossManager", Crawler = "ScubaCrawler", Smash = "ScubaSmashWave";
-    public const string BackLayer = "Background";
+    public const string BackLayer = "Background", FrontLayer = "Foreground";
     /// <summary>A head's order before it wakes: behind a living head, in front of the room's back wall.</summary>
     public const int SleepOrder = -5, CrawlerOrder = -4, WaveOrder = 7;
     public const int Health = 24;
     public static readonly Vector2 BodySize = new(2.25f, 2f), BodyOffset = new(0f, 1.05f);
-    public static readonly Vector2 WaveSize = new(0.75f, 1f), WaveOffset = new(0f, 0.5f);
+    public static readonly Vector2 WaveSize = new(0.75f, 1.25f), WaveOffset = new(0f, 0.625f);
 
     static readonly Color Water = new(115, 239, 247), Grime = new(37, 113, 121);
 
@@ -71,6 +71,8 @@ public static class ScubaTemplates
     {
         go.Layer = ProjectLayers.EnemyAttack;
         var sr = HazardParts.Sprite(go, "scuba_wave_run", WaveOrder);
+        // The spray bursts out over the tank's shallow water, which the room draws in front.
+        sr.SortingLayer = FrontLayer;
         // The art runs right.
         sr.FlipX = direction < 0;
         HazardParts.Animate(go, "ScubaSmashWave", sr);
