@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Draws the scuba heads of the Sewers' flooded tank and the pieces of their fight into
 content/sprites/scuba-heads.px and writes their animator controllers into content/animations/
-(scuba-head*.json).
+(scuba-*.json).
 A head is a dented brass diving helmet with a round front port, drawn facing left and standing
 on its canvas's bottom row: dark while it sleeps, a sick green glow behind the glass once awake.
 Its crawler is the small leggy thing that lives inside, scuttling left. A shock wave is a
