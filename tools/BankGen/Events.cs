@@ -126,6 +126,9 @@ public static class Events
         new("event:/Bosses/Reactor Core/Spawn Cores", F.PowerUp, 1.4f),
         new("event:/Bosses/Reactor Core/Spawn Rubble", F.Crumble),
         new("event:/Bosses/Reactor Core/Spinning Orbs", F.Whirl),
+        // the scuba heads: a brass helmet landing on the wet grating, and its floor smash throwing up the water
+        new("event:/Bosses/Scuba Heads/Land", (k, s) => Combine(F.Clunk(0.8f, s), F.Splash(0.9f, s))),
+        new("event:/Bosses/Scuba Heads/Smash", (k, s) => Combine(F.Smash(0.8f, s), F.Splash(0.7f, s))),
         new("event:/Bosses/TV/Electric loop", L.ElectricHum, 1.2f),
         new("event:/Bosses/TV/Power down (die)", F.PowerDown, 1.3f),
         new("event:/Bosses/TV/Projectile Explode", F.Pop, 0.8f),

@@ -49,6 +49,11 @@ public static class ZoneBossTemplates
         // The mischievous mechanic's fight.
         registry.Add(MechanicTemplates.Boss, MechanicTemplates.BuildBoss);
         registry.Add(MechanicTemplates.Cog, MechanicTemplates.BuildCog);
+        // The scuba heads' fight.
+        registry.Add(ScubaTemplates.Head, ScubaTemplates.BuildHead);
+        registry.Add(ScubaTemplates.Manager, ScubaTemplates.BuildManager);
+        registry.Add(ScubaTemplates.Crawler, ScubaTemplates.BuildCrawler);
+        registry.Add(ScubaTemplates.Smash, ScubaTemplates.BuildSmash);
         return registry;
     }
 }
