@@ -40,6 +40,7 @@ public static class WorldTemplates
         GateTemplates.Register(registry);
         ExitTemplates.Register(registry);
         BackerTemplates.Register(registry);
+        PortalTemplates.Register(registry);
         return registry;
     }
 }
