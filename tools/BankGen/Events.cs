@@ -228,6 +228,10 @@ public static class Events
         // the disruptor's radar: the pickup's chime played low as its pulse, and the hidden area's
         // swell played high, softer and heard only nearby, as the wave it sends toward the hero
         Borrow("event:/Interactables/Disruptor/Radar pulse", "event:/Interactables/Pickup item", 0.6f),
+        Borrow("event:/Interactables/Door open", "event:/Characters/BOH/Shutter_slide", 0.8f, volume: 0.8f),
+        Borrow("event:/Interactables/Door slam", "event:/Bosses/Door Boss/Wall slam", 1.2f, volume: 0.7f),
+        Borrow("event:/Interactables/Engine/Piston open", "event:/Characters/BOH/Shutter_slide", 1.3f, volume: 0.7f),
+        Borrow("event:/Interactables/Engine/Piston close", "event:/Bosses/Door Boss/Wall slam", 1.5f, volume: 0.6f),
         Borrow("event:/Interactables/Disruptor/Radar wave", "event:/Interactables/Reveal hidden area", 1.8f, volume: 0.6f, near: 4, far: 24),
         new("event:/Interactables/Door switch", F.Clunk, 1.5f),
         new("event:/Interactables/Electric Environment/Electric laser long 3d", L.Laser),
