@@ -122,8 +122,10 @@ public static class DriftingFlyerTemplates
         b.rb = body;
         b.anim = anim;
         b.timer = 2.5f;
-        b.forceRandomMultiplier = 1.5f;
-        b.forceUpMultiplier = 3.5f;
+        // A puff lifts it at its full 1.5 and its sinking push brings it back down to about where it
+        // was by the next puff: it bobs about a unit up and down instead of settling on the floor.
+        b.forceRandomMultiplier = 1.35f;
+        b.forceUpMultiplier = 2f;
         b.maxSpeed = 1.5f;
         b.puffSound = BalloonPuff;
         var centre = HazardParts.Child(go, "Eye centre", new Vector2(-0.125f, 0.125f));
@@ -142,7 +144,8 @@ public static class DriftingFlyerTemplates
         WithHealth(go, maxHealth: 1, Leaf);
         var b = go.AddComponent<MiniBalloon>();
         b.rb = body;
-        b.forceRandomMultiplier = 0.8f;
+        // Likewise a small bob between its puffs, a fifth of a unit.
+        b.forceRandomMultiplier = 2.05f;
         b.forceUpMultiplier = 0.9f;
         b.maxSpeed = 2f;
         b.puffSound = MiniBalloonPuff;
