@@ -41,7 +41,11 @@ public sealed class BigBalloon : Behaviour
         InvokeRepeating(nameof(RandomDirection), 0f, DrawSeconds);
     }
 
-    public void PlayPushUpAnimation() => anim?.SetTrigger(PushUpTrigger);
+    /// <summary>Repeating call: the puff's clip. A balloon switched off (killed) keeps its schedule but shows nothing.</summary>
+    public void PlayPushUpAnimation()
+    {
+        if (IsActiveAndEnabled) anim?.SetTrigger(PushUpTrigger);
+    }
 
     public void RandomDirection() => direction = new Vector2(GameRandom.Of(Engine).Range(-SwayX, SwayX), -1f);
 
@@ -86,8 +90,13 @@ static class Balloon
         body.Velocity = DriftKit.ClampAxes(body.Velocity, maxSpeed, maxSpeed);
     }
 
+    /// <summary>
+    /// The puff: a lift and its sound. Repeating calls go on while the balloon is switched off (as a
+    /// kill leaves it), so a switched-off balloon puffs nothing: a dead one stays silent.
+    /// </summary>
     public static void Puff(Behaviour b, Body2D? body, float lift, string sound)
     {
+        if (!b.IsActiveAndEnabled) return;
         body?.AddImpulse(new Vector2(0f, lift));
         DroneKit.PlayAt(sound, b.Transform.Position2D);
     }

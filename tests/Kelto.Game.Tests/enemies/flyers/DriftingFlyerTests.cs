@@ -316,6 +316,23 @@ public class BalloonTests
     }
 }
 
+public class BalloonDeathTests
+{
+    [Theory]
+    [InlineData(DriftingFlyerTemplates.BigBalloonName)]
+    [InlineData(DriftingFlyerTemplates.MiniBalloonName)]
+    public void ABalloonSwitchedOffByItsDeathPuffsNoMore(string template)
+    {
+        var yard = new DroneYard();
+        var go = TemplateLibrary.Of(yard.Engine).Create(template, yard.HeroChest + new Vector2(-4f, 5f));
+        string puff = go.GetComponent<BigBalloon>()?.puffSound ?? go.GetComponent<MiniBalloon>()!.puffSound;
+        Assert.True(yard.RunUntil(() => yard.Played(puff) == 1, 90));
+        go.SetActive(false);
+        yard.Seconds(6f);
+        Assert.Equal(1, yard.Played(puff));
+    }
+}
+
 public class DriftingContactTests
 {
     [Theory]
