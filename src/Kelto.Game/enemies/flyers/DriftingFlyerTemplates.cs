@@ -116,15 +116,16 @@ public static class DriftingFlyerTemplates
     {
         var engine = Engine(go);
         var (body, anim) = Hull(go, "big_balloon_float", "BigBalloon", radius: 0.8f);
-        body.Drag = 0f;
         WithHealth(go, maxHealth: 4, Rubber);
         var b = go.AddComponent<BigBalloon>();
         b.rb = body;
         b.anim = anim;
         b.timer = 2.5f;
-        // A puff lifts it at its full 1.5 and its sinking push brings it back down to about where it
-        // was by the next puff: it bobs about a unit up and down instead of settling on the floor.
-        b.forceRandomMultiplier = 1.35f;
+        // Each puff gives back what the sinking push took since the last one (its downward part
+        // averages about 0.92 of it over the sway), and the air's drag holds the balloon's speed
+        // about zero: it bobs half a unit or so about its height, never settling on the floor or
+        // rising away. The puff stays under the speed limit, which would otherwise eat some of it.
+        b.forceRandomMultiplier = 0.87f;
         b.forceUpMultiplier = 2f;
         b.maxSpeed = 1.5f;
         b.puffSound = BalloonPuff;
@@ -140,13 +141,12 @@ public static class DriftingFlyerTemplates
     public static void MiniBalloon(GameObject go)
     {
         var (body, _) = Hull(go, "mini_balloon_float", "MiniBalloon", radius: 0.35f);
-        body.Drag = 0f;
         WithHealth(go, maxHealth: 1, Leaf);
         var b = go.AddComponent<MiniBalloon>();
         b.rb = body;
-        // Likewise a small bob between its puffs, a fifth of a unit.
-        b.forceRandomMultiplier = 2.05f;
-        b.forceUpMultiplier = 0.9f;
+        // Likewise, puffing every 0.9 s, a small quick bob.
+        b.forceRandomMultiplier = 1.35f;
+        b.forceUpMultiplier = 1.2f;
         b.maxSpeed = 2f;
         b.puffSound = MiniBalloonPuff;
     }
