@@ -211,6 +211,14 @@ public static class Events
         new("event:/Enemies/Sewer/Scuba head bounce", F.Bounce, 1.2f),
         new("event:/Enemies/Sewer/Scuba head crawl", F.Shuffle),
         new("event:/Enemies/Sewer/Scuba head jump", F.Jump, 0.8f),
+        // drifting flyers: the bat's shriek and wings, the engine flyers' motor and steam, the belt thrower's throw, the balloons' puffs
+        new("event:/Enemies/Incinerator/Bat shriek", (k, s) => Combine(F.Scream(2.6f, s), F.Whoosh(1.8f, s))),
+        new("event:/Enemies/Incinerator/Bat wings loop", L.Motor, 0.7f),
+        new("event:/Enemies/Engine/Motor flyer loop", L.Motor, 1.9f),
+        new("event:/Enemies/Engine/Steam blow", F.Hiss, 0.9f),
+        new("event:/Enemies/Factory/Belt throw", (k, s) => Combine(F.Swoosh(1.1f, s), F.Ratchet(1.4f, s))),
+        new("event:/Enemies/Surface/Balloon puff", (k, s) => Combine(F.Whoosh(0.7f, s), F.Pop(0.6f, s))),
+        Borrow("event:/Enemies/Surface/Mini balloon puff", "event:/Enemies/Surface/Balloon puff", 1.6f),
 
         // interactables
         new("event:/Interactables/Badge of Steel reward/Cooling mist", F.Hiss, 0.8f),

@@ -24,6 +24,8 @@ public static class EnemyTemplates
         registry.Add(DroneTemplates.FlyingDrillName, DroneTemplates.FlyingDrill);
         // homing flyers
         FlyerTemplates.Register(registry);
+        // drifting flyers: fire bats, engine flyers, belt throwers and balloons
+        DriftingFlyerTemplates.Register(registry);
         // hover drones: shooters (the laser drone, the little worker, the grenade drone and its grenades)
         ShooterDroneTemplates.Register(registry);
         // the early prototypes
