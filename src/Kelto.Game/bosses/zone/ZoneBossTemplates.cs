@@ -46,6 +46,12 @@ public static class ZoneBossTemplates
         registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
         registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
         registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
+        // The drill's fight and its two-drill boss-rush counter.
+        registry.Add(DrillTemplates.Boss, DrillTemplates.BuildBoss);
+        registry.Add(DrillTemplates.BodyPart, DrillTemplates.BuildBodyPart);
+        registry.Add(DrillTemplates.Spitter, DrillTemplates.BuildSpitter);
+        registry.Add(DrillTemplates.Shot, DrillTemplates.BuildShot);
+        registry.Add(DrillTemplates.Rush, DrillTemplates.BuildRush);
         return registry;
     }
 }
