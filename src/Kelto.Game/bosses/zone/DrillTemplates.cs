@@ -49,7 +49,7 @@ public static class DrillTemplates
     /// <summary>Rubble thrown where the head breaks out of the ground.</summary>
     static ParticleSystem Debris(GameObject at, int count, float speed)
     {
-        var ps = HazardParts.Burst(at, Slag, HazardParts.Ember, count, speed, 40f, 1.5f, Vector2.UnitY);
+        var ps = HazardParts.Burst(at, Steel, HazardParts.Ember, count, speed, 40f, 2f, Vector2.UnitY);
         ps.StartSize = new Vector2(0.125f, 0.3125f);
         ps.StartLifetime = new Vector2(0.5f, 1.1f);
         ps.ShapeRadius = 0.8f;
@@ -71,7 +71,7 @@ public static class DrillTemplates
         drill.headHealth = HeadHealth;
         drill.moveAttackDuration = MoveAttackSeconds;
         drill.particlesLayer = PhysicsLayers.MaskOf(ProjectLayers.Ground);
-        drill.digExitParticles = Debris(HazardParts.Child(go, "Dig exit"), 30, 14f);
+        drill.digExitParticles = Debris(HazardParts.Child(go, "Dig exit"), 48, 22f);
         drill.bossMusic = "event:/BackgroundMusic/Drill (B)";
         drill.angerSound = "event:/Bosses/Buzz Saw/Saw anger oneshot";
         drill.digSound = "event:/Enemies/Factory/Flying drill hit ground oneshot";
