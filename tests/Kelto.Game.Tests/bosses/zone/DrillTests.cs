@@ -148,8 +148,7 @@ public class DrillTests
         rig.ThroughIntro();
         var part = rig.Parts[0];
         part.TakeDamage(3, 1, Vector2.Zero);
-        rig.Seconds(0.3f);
-        part.TakeNonSwordDamage(1000, 0, Vector2.Zero);
+        part.TakeNonSwordDamage(1000, 0, Vector2.Zero);        // broken while its hit buffer runs
         int left = part.health;
         Assert.True(part.isDead);
         Assert.Equal(4, rig.Head.bodyParts);
@@ -218,6 +217,34 @@ public class DrillTests
         Assert.False(rig.Spitter.GameObject.ActiveSelf);
         Assert.False(rig.Head.hide);
         Assert.NotEqual(end, rig.Head.Transform.Position2D);
+    }
+
+    [Fact]
+    public void AHeadKilledDuringASpitPhaseTakesTheSpitDrillWithIt()
+    {
+        var rig = new DrillRig(tune: h => h.moveAttackDuration = 1f);
+        rig.ThroughIntro();
+        Assert.True(rig.Room.RunUntil(() => rig.Spitter.GameObject.ActiveSelf, (int)(6f / rig.Room.Dt)));
+        rig.Head.TakeNonSwordDamage(1000, 0, Vector2.Zero);
+        Assert.False(rig.Spitter.GameObject.ActiveSelf);
+        rig.Seconds(6f);
+        Assert.Empty(rig.Room.Host.Engine.FindObjectsOfType<SpinningDrillProjectile>());
+    }
+
+    [Fact]
+    public void ASpitDrillHiddenMidSpitGlidesAgainWhenItIsNextShown()
+    {
+        var room = new HeroRig(start: new Vector2(4f, 0f));
+        var rig = new DrillRig(room, x: -4f);
+        rig.Spitter.GameObject.SetActive(true);
+        rig.Spitter.SpitProjectile();
+        rig.Room.Step();
+        Assert.True(rig.Spitter.paused);
+        rig.Spitter.GameObject.SetActive(false);
+        rig.Spitter.GameObject.SetActive(true);
+        float x = rig.Spitter.Transform.Position2D.X;
+        rig.Seconds(1f);
+        Assert.True(rig.Spitter.Transform.Position2D.X > x + 1f, "it stayed frozen at " + x);
     }
 
     [Fact]
