@@ -325,6 +325,19 @@ public class DrillTests
     }
 
     [Fact]
+    public void ThePathBendsTwoUnitsFromTheCentreTowardTheHeroAndThroughTheCentreWhenHeStandsOnIt()
+    {
+        var room = new HeroRig(start: new Vector2(4f, 0f));
+        var rig = new DrillRig(room);
+        var toward = rig.Head.randomCenterPoint();
+        var hero = room.Position;
+        Assert.Equal(2f, Vector2.Distance(toward, rig.Head.centerPoint), 3);
+        Assert.True(Vector2.Distance(toward, hero) < Vector2.Distance(rig.Head.centerPoint, hero));
+        rig.Head.centerPoint = hero;
+        Assert.Equal(hero, rig.Head.randomCenterPoint());   // no way to tell: no bend, and no broken path
+    }
+
+    [Fact]
     public void PathsEndOnTheBoxEdgeOppositeTheHead()
     {
         var rig = new DrillRig();
