@@ -93,7 +93,7 @@ public static class Events
         new("event:/Bosses/Door Boss/Door boss mini saw loop", L.SawWhine, 1.8f),
         new("event:/Bosses/Door Boss/Electric powerup", F.PowerUp),
         new("event:/Bosses/Door Boss/Wall slam", F.Smash, 1.05f),
-        new("event:/Bosses/Drill boss/Dig sound", (k, s) => Combine(F.Crumble(0.8f, s), F.Ratchet(0.6f, s))),
+        new("event:/Bosses/Drill boss/Dig sound", L.Drill, 0.7f),
         new("event:/Bosses/Drill boss/Projectile digging loop", L.Drill, 1.6f),
         new("event:/Bosses/Electric Sentient/Laser firing at vault", L.Beam, 1.3f),
         new("event:/Bosses/Electric Sentient/Laser firing loop", L.Beam, 1.15f),

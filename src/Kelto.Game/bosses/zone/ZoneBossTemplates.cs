@@ -54,6 +54,12 @@ public static class ZoneBossTemplates
         registry.Add(ScubaTemplates.Manager, ScubaTemplates.BuildManager);
         registry.Add(ScubaTemplates.Crawler, ScubaTemplates.BuildCrawler);
         registry.Add(ScubaTemplates.Smash, ScubaTemplates.BuildSmash);
+        // The drill's fight and its two-drill boss-rush counter.
+        registry.Add(DrillTemplates.Boss, DrillTemplates.BuildBoss);
+        registry.Add(DrillTemplates.BodyPart, DrillTemplates.BuildBodyPart);
+        registry.Add(DrillTemplates.Spitter, DrillTemplates.BuildSpitter);
+        registry.Add(DrillTemplates.Shot, DrillTemplates.BuildShot);
+        registry.Add(DrillTemplates.Rush, DrillTemplates.BuildRush);
         return registry;
     }
 }
