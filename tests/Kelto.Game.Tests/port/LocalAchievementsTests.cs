@@ -27,7 +27,8 @@ public sealed class LocalAchievementsTests : IDisposable
 
     public void Dispose()
     {
-        DataFolders.ClearOverride();
+        // Back to the test run's own folder: clearing the override would leave the next tests in the player's.
+        Kelto.Game.Tests.Content.TestDataFolder.UseATemporaryDataFolder();
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
     }
 

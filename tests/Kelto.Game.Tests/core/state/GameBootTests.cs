@@ -154,7 +154,7 @@ public class GameBootVolumeTests
         }
         finally
         {
-            Kelto.Engine.Storage.DataFolders.ClearOverride();
+            Kelto.Game.Tests.Content.TestDataFolder.UseATemporaryDataFolder(); // back to the run's own folder, never the player's
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
