@@ -31,6 +31,8 @@ public static class EnemyTemplates
         // mines, bombs and enemy shots
         ProjectileTemplates.Register(registry);
         MineTemplates.Register(registry);
+        // the bulb family: bulbs, bees, their remains and the bulblet swarms
+        BulbTemplates.Register(registry);
         return registry;
     }
 }
