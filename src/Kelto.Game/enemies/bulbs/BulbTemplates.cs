@@ -30,6 +30,8 @@ public static class BulbTemplates
     public const string BulbletDieSound = "event:/Enemies/Electric/Bulblet Die";
     public const int SortingOrder = 6;
     public const float KnockbackForce = 2.5f, KnockbackSeconds = 0.2f, Drag = 0.4f;
+    /// <summary>A bulb's air drag: its start drift dies away within a few units, so it hangs where the room put it.</summary>
+    public const float BulbDrag = 1.5f;
     /// <summary>How far out along its way each shot starts, how fast it flies, and how long its holder lasts.</summary>
     public const float ShotStandOff = 0.9f, ShotSpeed = 7f, ShotHolderSeconds = 10f;
     /// <summary>The four ways the shots leave, in template order: up-left, up-right, down-left, down-right.</summary>
@@ -86,6 +88,7 @@ public static class BulbTemplates
     public static void Bulb(GameObject go)
     {
         var (body, anim) = Hull(go, go, "electric_bulb_fly", "ElectricBulb", radius: 0.4f);
+        body.Drag = BulbDrag;
         WithHealth(go, maxHealth: 3, DieSound, Original(go, BulbDeathName), respawnTimer: 15f);
         var bulb = go.AddComponent<ElectricBulb>();
         bulb.rb = body;
@@ -115,6 +118,9 @@ public static class BulbTemplates
     public static void Bee(GameObject go)
     {
         var (body, anim) = Hull(go, go, "bulb_bee_fly", "BulbBee", radius: 0.35f);
+        // No drag and a springy hull: out of the hero's reach a bee keeps roaming, glancing off walls.
+        body.Drag = 0f;
+        go.GetComponent<CircleCollider>()!.Material = new PhysicsMaterial(0f, 1f);
         WithHealth(go, maxHealth: 3, DieSound, Original(go, BeeDeathName), respawnTimer: 15f);
         var bee = go.AddComponent<BulbBee>();
         bee.rb = body;
