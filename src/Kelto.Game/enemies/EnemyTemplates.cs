@@ -33,6 +33,8 @@ public static class EnemyTemplates
         MineTemplates.Register(registry);
         // the bulb family: bulbs, bees, their remains and the bulblet swarms
         BulbTemplates.Register(registry);
+        // surface crawlers: the garbage crawler, the wall walkers and the electric antennas
+        CrawlerTemplates.Register(registry);
         return registry;
     }
 }
