@@ -10,20 +10,28 @@ using Microsoft.Xna.Framework;
 namespace Kelto.Game.Tests.enemies;
 
 /// <summary>
-/// The yard with the respawn memory of its unnumbered enemies cleared: these tests kill bulbs and
-/// bees, which would otherwise keep the next test's copies away.
+/// The yard with the respawn memory of its unnumbered enemies cleared before and after: these
+/// tests kill bulbs, bees and bulblets, which would otherwise keep the next test's enemies away.
 /// </summary>
-static class BulbYard
+public abstract class ForgetsItsKills : IDisposable
 {
-    public static DroneYard Fresh()
+    string? key;
+
+    private protected DroneYard Fresh()
     {
         var yard = new DroneYard();
-        Preferences.DeleteKey(MobileEnemyRespawn.PreferenceKey(0, yard.Engine.Scenes.ActiveScene.BuildIndex));
+        key = MobileEnemyRespawn.PreferenceKey(0, yard.Engine.Scenes.ActiveScene.BuildIndex);
+        Preferences.DeleteKey(key);
         return yard;
+    }
+
+    public void Dispose()
+    {
+        if (key != null) Preferences.DeleteKey(key);
     }
 }
 
-public class BulbTests
+public class BulbTests : ForgetsItsKills
 {
     static int LiveShots(DroneYard yard) =>
         yard.Engine.AllObjects().Count(g => g.ActiveInHierarchy && g.GetComponent<ElectricProjectile>() != null);
@@ -41,7 +49,7 @@ public class BulbTests
     [InlineData(true, 0.5f, 3, "angry")]
     public void ABulbFiresFourShotsEveryTickAndFasterAndAngryOnceTheBeeHiveIsBeaten(bool enraged, float timer, int bursts, string look)
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         yard.Room.Game.bosses[BossIndex.BeeHive].defeated = enraged;
         var bulb = StillBulb(yard, new Vector2(-4f, 3f), timer);
         yard.Seconds(3.4f);
@@ -56,7 +64,7 @@ public class BulbTests
     [Fact]
     public void FourShotsLeaveTheSocketAlongTheirOwnDiagonals()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         var bulb = StillBulb(yard, new Vector2(-4f, 3f), 100f);
         yard.Step(2);
         int before = LiveShots(yard);
@@ -73,7 +81,7 @@ public class BulbTests
     [Fact]
     public void AnOffScreenBulbFiresNothingAndShootsAtTheNextTickOnceBackOnScreen()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         var bulb = StillBulb(yard, new Vector2(-60f, 3f), 2f);
         yard.Seconds(2.5f);
         Assert.False(bulb.visible);
@@ -91,7 +99,7 @@ public class BulbTests
     [Fact]
     public void ABulbsRemainsRiseThenBurstIntoFourShotsAndTheirLoopEndsWithThem()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         var bulb = StillBulb(yard, new Vector2(-4f, 3f), 100f);
         yard.Step(2);
         int shotsBefore = LiveShots(yard);
@@ -114,7 +122,7 @@ public class BulbTests
     }
 }
 
-public class BulbBeeTests
+public class BulbBeeTests : ForgetsItsKills
 {
     [Theory]
     [InlineData(false, false, false)]
@@ -122,7 +130,7 @@ public class BulbBeeTests
     [InlineData(true, true, false)]    // keeps its normal values, but still shows "EN" while chasing
     public void ABeeTakesItsEnragedValuesUnlessItIgnoresThemAndShowsENWhileChasing(bool enraged, bool ignore, bool enragedValues)
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         yard.Room.Game.bosses[BossIndex.BeeHive].defeated = enraged;
         var bee = yard.Make<BulbBee>(BulbTemplates.BeeName, new Vector2(-3f, 2f), b => b.ignoreEnraged = ignore);
         float speed = bee.speed, max = bee.maxSpeed, following = bee.followingMaxSpeed, range = bee.playerDetectionRange;
@@ -141,7 +149,7 @@ public class BulbBeeTests
     [Fact]
     public void ABeeRoamsAtItsLowerLimitOutOfRangeAndSetsOffEitherWay()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         var sides = new HashSet<int>();
         for (int i = 0; i < 16; i++)
         {
@@ -162,7 +170,7 @@ public class BulbBeeTests
     [InlineData(true, true, 0)]
     public void ADyingBeeLeavesTwoOrThreeBulbletsAfterTwoSecondsAndNoneWhileTheScreenIsCovered(bool enraged, bool covered, int bulblets)
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         yard.Room.Game.bosses[BossIndex.BeeHive].defeated = enraged;
         var bee = yard.Make<BulbBee>(BulbTemplates.BeeName, new Vector2(-5f, 3f));
         yard.Step(2);
@@ -178,12 +186,12 @@ public class BulbBeeTests
     }
 }
 
-public class BulbletTests
+public class BulbletTests : ForgetsItsKills
 {
     [Fact]
     public void ABulbletIsHarmlessAndDoesNotHomeForHalfASecondThenHomesAndHurts()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         int before = yard.HeroHealth;
         var b = yard.Make<BulbBeelets>(BulbTemplates.BulbletName, Vector2.Zero);
         yard.Step();
@@ -209,7 +217,7 @@ public class BulbletTests
     [InlineData(BulbTemplates.HiveBulbletName, true, false)]   // a bee hive's bulblet never enrages
     public void OnlyAnOrdinaryBulbletEnragesAndAHiveBulbletFansDownward(string template, bool enraged, bool enragedValues)
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         yard.Room.Game.bosses[BossIndex.BeeHive].defeated = enraged;
         var b = yard.Make<BulbBeelets>(template, new Vector2(-6f, 0f));
         float speed = b.speed, max = b.maxSpeed;
@@ -224,7 +232,7 @@ public class BulbletTests
     [Fact]
     public void AKilledBulbletDoesNotHideTheNextOneMadeFromTheSameTemplate()
     {
-        var yard = BulbYard.Fresh();
+        var yard = Fresh();
         var first = yard.Make<BulbBeelets>(BulbTemplates.BulbletName, new Vector2(-6f, 0f));
         yard.Step();
         first.GetComponent<EnemyHealth>()!.TakeNonSwordDamage(1, 1, yard.HeroChest);
