@@ -37,6 +37,10 @@ public static class EnemyTemplates
         WandererTemplates.Register(registry);
         // wakers: the nut, the garbage bug, the trash lid, the scuba helmet and the buoy
         WakerTemplates.Register(registry);
+        // the bulb family: bulbs, bees, their remains and the bulblet swarms
+        BulbTemplates.Register(registry);
+        // surface crawlers: the garbage crawler, the wall walkers and the electric antennas
+        CrawlerTemplates.Register(registry);
         return registry;
     }
 }
