@@ -46,6 +46,13 @@ public static class ZoneBossTemplates
         registry.Add(DoorBossTemplates.Slate, DoorBossTemplates.BuildSlate);
         registry.Add(DoorBossTemplates.DoubleBoss, DoorBossTemplates.BuildDoubleBoss);
         registry.Add(DoorBossTemplates.Head, DoorBossTemplates.BuildHead);
+        // The garbage magnet's fight.
+        registry.Add(SwingingGarbageMagnetTemplates.Boss, SwingingGarbageMagnetTemplates.BuildBoss);
+        registry.Add(SwingingGarbageMagnetTemplates.Pillar, SwingingGarbageMagnetTemplates.BuildPillar);
+        registry.Add(SwingingGarbageMagnetTemplates.Spark, SwingingGarbageMagnetTemplates.BuildSpark);
+        registry.Add(SwingingGarbageMagnetTemplates.Mini, SwingingGarbageMagnetTemplates.BuildMini);
+        registry.Add(SwingingGarbageMagnetTemplates.Trash, SwingingGarbageMagnetTemplates.BuildTrash);
+        registry.Add(SwingingGarbageMagnetTemplates.Wreck, SwingingGarbageMagnetTemplates.BuildWreck);
         return registry;
     }
 }
