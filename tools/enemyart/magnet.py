@@ -334,7 +334,7 @@ clips = [
                                                 ev(2.8, "PlayVomitUpParticles")]),
     clip("swing start", 0.9, False,
          [height([(0, 0, HANG), (0.25, 0, HANG + 0.4), (0.8, 0, SWING)]), frames_track(cycle("magnet_anger", 4, 12, 0, 0.9))],
-         [ev(0, "PlayAngerSound"), ev(0, "PlayAngerParticles"), ev(0.85, "Swing")]),
+         [ev(0, "PlayAngerSound"), ev(0, "PlayAngerParticles"), ev(0.6, "Swing")]),
     # While it swings the next pick waits: the timer is topped up on every turn of the loop.
     clip("swinging", 0.4, True, [height([(0, 0, SWING)]), frames_track(cycle("magnet_swing", 4, 10, 0, 0.4))], [ev(0, "ResetTimer", float=0.0)]),
     clip("swing end", 1.3, False,
