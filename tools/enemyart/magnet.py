@@ -226,7 +226,7 @@ def cable():
     return c
 
 
-def sprite(name, frames, pivot="pivot 32 0"):
+def sprite(name, frames, pivot="pivot 32 52"):
     out = [f"sprite {name} {pivot}"]
     for f in frames:
         out.append("frame")
@@ -248,7 +248,7 @@ wreck = [magnet(dead=True, glow="o", seed=70, drip=i) for i in range(2)]
 
 art = [
     "# The garbage magnet boss and its pieces. Drawn by tools/enemyart/magnet.py; 16 pixels are one",
-    "# unit; the magnet faces left and hangs from the middle of its top edge.", "",
+    "# unit; the magnet faces left and hangs from the middle of its top edge (its pivot).", "",
     PALETTE,
     "# Hanging idle (its eyes blink, the plate hums), angry, diving, the landing squash, swinging,",
     "# pulling (field lines under the plate), a hit, dying and the dead wreck.",
