@@ -90,9 +90,9 @@ def magnet(eyes="c", pupil="w", glow="n", shake=0, squash=0, brow=0, flash=False
             if band in (0, 1):
                 ch = "s" if band == 0 else "d"
             else:
-                # copper windings: alternating orange and dark red, lit on the upper rows
-                ch = "r" if (x + y) % 3 else "m"
-                if band == 2 and x % 2 == 0: ch = "y"
+                # copper windings: turns of wire lit from above, a dark gap every few pixels
+                ch = {2: "y", 3: "r", 4: "r", 5: "m"}[band]
+                if (x + (y - d0) // 6) % 4 == 0: ch = "m" if band < 5 else "p"
             put(c, x, y, ch)
     for y in range(d0 + 1, d1):
         put(c, 5 + dx, y, "s"); put(c, 58 + dx, y, "o")

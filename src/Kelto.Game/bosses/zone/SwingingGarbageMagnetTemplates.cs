@@ -184,6 +184,8 @@ public static class SwingingGarbageMagnetTemplates
         mini.flySFXPath = MiniFlySound;
         var health = go.AddComponent<EnemyHealth>();
         health.maxHealth = 1;
+        // Thrown anew all fight long: a struck one must not keep the next ones away.
+        health.respawnTimer = 0f;
         health.dieSFXPath = MiniDieSound;
         health.deathParticles = MoneyTemplates.Burst(engine, "Mini magnet burst", "spark_white", HazardParts.Arc, 10);
     }
