@@ -265,9 +265,11 @@ public sealed class SwingingGarbageMagnet : Behaviour, IDamageable, IBoss, INonS
         }
     }
 
-    protected override void OnCollisionBegin(ContactInfo contact)
+    // Its bodies are triggers, so a swing or a dive never shoves the hero into a wall: touching
+    // him is the contact that hurts, from the side it faces.
+    protected override void OnTriggerBegin(Collider other)
     {
-        if (HazardKit.IsHero(contact.OtherObject)) PlayerHealth.instance?.TakeDamage(1, direction);
+        if (HazardKit.IsHero(other)) PlayerHealth.instance?.TakeDamage(1, direction);
     }
 
     protected override void OnDisable()

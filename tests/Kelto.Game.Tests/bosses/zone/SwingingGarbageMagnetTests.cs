@@ -257,6 +257,19 @@ public class SwingingGarbageMagnetTests
         Assert.False(magnet.isMovingTowards || magnet.isSwinging);
     }
 
+    [Fact]
+    public void TouchingTheHeroHurtsHimOnce()
+    {
+        var rig = new MagnetRig();
+        var magnet = rig.Magnet;
+        // Hung so low that its coil takes in the hero standing at x = 0.
+        magnet.Transform.Position2D = new Vector2(-1f, 2.5f);
+        Assert.True(rig.RunUntil(() => rig.Room.Health.currentHealth < 4, 1f));
+        Assert.Equal(1, magnet.direction);
+        rig.Seconds(0.5f);
+        Assert.Equal(3, rig.Room.Health.currentHealth);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
