@@ -23,6 +23,7 @@ public class ArenaGeometryTests
         { "Electric/v5.tmj", -12f, 11.75f, -2.5f, 12f },          // TV: floor -2.5 between the camera plinths
         { "Core/k4.tmj", 0f, 16.75f, -4f, 14f },                 // reactor core: walls at x 0 and 17, hovering at y 0 over the floor at -4
         { "Quarantine/q2.tmj", -10f, 10f, -3.75f, 12f },          // triple fight: x -10..10 on the floor at -3.75
+        { "Garbage/d7.tmj", -16f, 15.75f, -10f, 4f },             // garbage magnet: the yard floor 10 under its rail, clear up to the walkways
     };
 
     [Theory]

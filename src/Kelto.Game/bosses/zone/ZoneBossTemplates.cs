@@ -60,6 +60,13 @@ public static class ZoneBossTemplates
         registry.Add(DrillTemplates.Spitter, DrillTemplates.BuildSpitter);
         registry.Add(DrillTemplates.Shot, DrillTemplates.BuildShot);
         registry.Add(DrillTemplates.Rush, DrillTemplates.BuildRush);
+        // The garbage magnet's fight.
+        registry.Add(SwingingGarbageMagnetTemplates.Boss, SwingingGarbageMagnetTemplates.BuildBoss);
+        registry.Add(SwingingGarbageMagnetTemplates.Pillar, SwingingGarbageMagnetTemplates.BuildPillar);
+        registry.Add(SwingingGarbageMagnetTemplates.Spark, SwingingGarbageMagnetTemplates.BuildSpark);
+        registry.Add(SwingingGarbageMagnetTemplates.Mini, SwingingGarbageMagnetTemplates.BuildMini);
+        registry.Add(SwingingGarbageMagnetTemplates.Trash, SwingingGarbageMagnetTemplates.BuildTrash);
+        registry.Add(SwingingGarbageMagnetTemplates.Wreck, SwingingGarbageMagnetTemplates.BuildWreck);
         return registry;
     }
 }
