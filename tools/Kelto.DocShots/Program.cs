@@ -27,6 +27,7 @@ public static class Program
         ("menu", "the title's rebinding, credits and achievements panels", () => new MenuShot()),
         ("money", "the use and pay prompts, a shop, the bank", () => new MoneyShot()),
         ("phone", "the phone's touch controls over a room; the touch layout editor", () => new PhoneShot()),
+        ("phone-view", "the phone's view-settings window over the pause panel", () => new ViewSettingsShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),
         ("portal", "e29's portal hall: Quatern, the lit sockets and a reward coming out", () => new PortalShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),

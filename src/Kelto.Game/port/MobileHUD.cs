@@ -261,6 +261,12 @@ public sealed class MobileHUD : Behaviour
         es.SendNavigationEvents = true;
 
         foreach (var post in engine.FindObjectsOfType<PostProcessLayer>(includeInactive: true)) post.Enabled = false;
+
+        // View settings on the host; oversized animated images of the scene at native size; the tile-map summary.
+        GameObject.GetOrAddComponent<MobileDisplaySettings>();
+        foreach (var image in engine.FindObjectsOfType<Image>(includeInactive: true))
+            if (image.GetComponentInParent<MobileHUD>() == null) AnimatedUISpriteSize.Attach(image);
+        StartRoutine(MobileSceneGraphics.Inspect());
     }
 
     // ---- every frame ----------------------------------------------------------------------------
