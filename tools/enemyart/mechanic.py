@@ -7,8 +7,13 @@ a wide toothy grin, carrying a wrench nearly as long as he is tall. He faces rig
 looks with the object's horizontal scale +1) and stands on his canvas's bottom row. As a spinning
 top he tucks in round his wrench, which becomes the top's spindle.
 Run from the repository root: python3 tools/enemyart/mechanic.py"""
-import json
 import math
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import pixelkit  # noqa: E402
+from pixelkit import trig, write_controller as write  # noqa: E402
 
 PALETTE = """palette
 . clear
@@ -28,49 +33,9 @@ b #3b5dc9
 W, H = 30, 30
 
 
-class Grid:
+class Grid(pixelkit.Grid):
     def __init__(self, w=W, h=H):
-        self.w, self.h = w, h
-        self.px = [["."] * w for _ in range(h)]
-
-    def dot(self, x, y, c):
-        x, y = math.floor(x + 0.5), math.floor(y + 0.5)
-        if 0 <= x < self.w and 0 <= y < self.h:
-            self.px[y][x] = c
-
-    def get(self, x, y):
-        return self.px[y][x] if 0 <= x < self.w and 0 <= y < self.h else "."
-
-    def rect(self, x0, y0, x1, y1, c):
-        for y in range(y0, y1 + 1):
-            for x in range(x0, x1 + 1):
-                self.dot(x, y, c)
-
-    def ellipse(self, cx, cy, rx, ry, c, edge=None):
-        for y in range(self.h):
-            for x in range(self.w):
-                d = ((x + 0.5 - cx) / rx) ** 2 + ((y + 0.5 - cy) / ry) ** 2
-                if d <= 1.0:
-                    self.dot(x, y, edge if edge and d > 0.72 else c)
-
-    def outline(self, ink="o"):
-        """Dark edge round everything drawn, so he reads against any room."""
-        add = []
-        for y in range(self.h):
-            for x in range(self.w):
-                if self.px[y][x] != ".":
-                    continue
-                if any(self.get(x + dx, y + dy) not in (".", ink) for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1))):
-                    add.append((x, y))
-        for x, y in add:
-            self.px[y][x] = ink
-        return self
-
-    def swap(self, table):
-        for row in self.px:
-            for i, ch in enumerate(row):
-                row[i] = table.get(ch, ch)
-        return self
+        super().__init__(w, h)
 
     def dither(self, keep):
         """Keeps one pixel in `keep` on a fixed pattern: the flicker of a teleport."""
@@ -79,9 +44,6 @@ class Grid:
                 if self.px[y][x] != "." and ((x * 7 + y * 13) % 5) >= keep:
                     self.px[y][x] = "c" if (x + y) % 3 == 0 else "."
         return self
-
-    def text(self):
-        return "\n".join("".join(r) for r in self.px)
 
 
 def wrench(g, x0, y0, angle, length=13):
@@ -199,11 +161,7 @@ BODY_PIVOT = "14 16"
 
 
 def sprite(name, frames, pivot=BODY_PIVOT):
-    out = [f"sprite {name} pivot {pivot}"]
-    for f in frames:
-        out.append("frame")
-        out.append(f.text())
-    return "\n".join(out) + "\n"
+    return pixelkit.sprite(name, frames, pivot)
 
 
 idle = [frame(), frame(dy=-1)]
@@ -240,16 +198,6 @@ art = [PALETTE,
        sprite("mechanic_cog", [cog(0), cog(22)], "center"),
        ]
 open("content/sprites/mechanic.px", "w").write("\n".join(art))
-
-
-def trig(name):
-    return {"name": name, "type": "trigger"}
-
-
-def write(file, controller):
-    with open(f"content/animations/{file}.json", "w") as f:
-        json.dump(controller, f, indent=1)
-        f.write("\n")
 
 
 # The body. Each trigger leads to its clip from any state. The throw lets go of the wrench on its

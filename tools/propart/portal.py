@@ -7,8 +7,13 @@ the quest; woken, waiting, and at the end blasting the portal open and standing 
 teleporter pad that hands out rewards, and the full-screen white flash as a dither that fills in
 and thins out.
 Run from the repository root: python3 tools/propart/portal.py"""
-import json
 import math
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import pixelkit  # noqa: E402
+from pixelkit import sprite, trig, write_controller as write  # noqa: E402
 
 PALETTE = """palette
 . clear
@@ -31,52 +36,9 @@ g #38b764
 """
 
 
-class Grid:
-    def __init__(self, w, h):
-        self.w, self.h = w, h
-        self.px = [["."] * w for _ in range(h)]
-
-    def dot(self, x, y, c):
-        x, y = math.floor(x + 0.5), math.floor(y + 0.5)
-        if 0 <= x < self.w and 0 <= y < self.h:
-            self.px[y][x] = c
-
-    def get(self, x, y):
-        return self.px[y][x] if 0 <= x < self.w and 0 <= y < self.h else "."
-
-    def rect(self, x0, y0, x1, y1, c):
-        for y in range(y0, y1 + 1):
-            for x in range(x0, x1 + 1):
-                self.dot(x, y, c)
-
-    def ellipse(self, cx, cy, rx, ry, c):
-        for y in range(self.h):
-            for x in range(self.w):
-                if ((x + 0.5 - cx) / rx) ** 2 + ((y + 0.5 - cy) / ry) ** 2 <= 1.0:
-                    self.dot(x, y, c)
-
+class Grid(pixelkit.Grid):
     def outline(self, ink="o", skip=("1", "2", "3", "4")):
-        add = []
-        for y in range(self.h):
-            for x in range(self.w):
-                if self.px[y][x] != ".":
-                    continue
-                if any(self.get(x + dx, y + dy) not in (".", ink) + skip for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1))):
-                    add.append((x, y))
-        for x, y in add:
-            self.px[y][x] = ink
-        return self
-
-    def text(self):
-        return "\n".join("".join(r) for r in self.px)
-
-
-def sprite(name, frames, pivot="bottom"):
-    out = [f"sprite {name} pivot {pivot}"]
-    for f in frames:
-        out.append("frame")
-        out.append(f.text())
-    return "\n".join(out) + "\n"
+        return super().outline(ink, skip)
 
 
 # ---- the portal's membrane: 96 x 160 px inside the frame, its bottom on the dais -------------------
@@ -229,16 +191,6 @@ art += [sprite("quatern_first", [quatern(0, "shut"), quatern(0, "shut", bob=1)])
         sprite("portal_flash_clear", [flash_tile(0)], "center"),
         ]
 open("content/sprites/portal.px", "w").write("\n".join(art))
-
-
-def trig(name):
-    return {"name": name, "type": "trigger"}
-
-
-def write(file, controller):
-    with open(f"content/animations/{file}.json", "w") as f:
-        json.dump(controller, f, indent=1)
-        f.write("\n")
 
 
 # The portal: dead until all sixteen sockets are lit, then charged. "powerOn" runs the opening as
