@@ -49,6 +49,11 @@ public static class ZoneBossTemplates
         // The mischievous mechanic's fight.
         registry.Add(MechanicTemplates.Boss, MechanicTemplates.BuildBoss);
         registry.Add(MechanicTemplates.Cog, MechanicTemplates.BuildCog);
+        // The tired mother's fight.
+        registry.Add(TiredMotherTemplates.Boss, TiredMotherTemplates.BuildBoss);
+        registry.Add(TiredMotherTemplates.MiniTire, TiredMotherTemplates.BuildMiniTire);
+        registry.Add(TiredMotherTemplates.Tire, TiredMotherTemplates.BuildTire);
+        registry.Add(TiredMotherTemplates.Dead, TiredMotherTemplates.BuildDead);
         return registry;
     }
 }
