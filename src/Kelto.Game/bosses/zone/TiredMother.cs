@@ -226,7 +226,12 @@ public sealed class TiredMother : Behaviour, IDamageable, IBoss, INonSwordDmg
     public void SpawnMiniTire()
     {
         if (isDead) return;
-        if (tiredTireSpawn != null) Create(tiredTireSpawn, (spawnPoint ?? Transform).Position);
+        if (tiredTireSpawn != null)
+        {
+            var tire = Create(tiredTireSpawn, (spawnPoint ?? Transform).Position);
+            // The tires share one template: a boss-rush mother's tires are boss-rush tires.
+            if (bossRush && tire.GetComponent<TiredTireSpawn>() is { } mini) mini.bossRush = true;
+        }
         PlayAt(spitSFXPath);
         PlayBirthParticles();
         currentTiresSpawned += 1;
