@@ -114,11 +114,20 @@ public sealed class TiredMother : Behaviour, IDamageable, IBoss, INonSwordDmg
         if (followPlayer && PlayerScript.instance is { IsAlive: true } hero)
         {
             direction = hero.Transform.Position.X - Transform.Position.X > 0f ? -1 : 1;
-            var facing = new Vector3(direction, 1f, 1f);
-            Transform.LocalScale = facing;
-            if (purpleVomitEffect != null) purpleVomitEffect.Transform.LocalScale = facing;
-            if (orangeVomitEffect != null) orangeVomitEffect.Transform.LocalScale = facing;
+            Transform.LocalScale = new Vector3(direction, 1f, 1f);
+            // The vomit sprays must face her way too. Here a child's particles already mirror with
+            // their parent's scale, so a spray under her keeps its own scale at 1 (flipping it as
+            // well would turn it back round); a spray placed elsewhere takes her facing itself.
+            FaceSpray(purpleVomitEffect);
+            FaceSpray(orangeVomitEffect);
         }
+    }
+
+    void FaceSpray(ParticleSystem? spray)
+    {
+        if (spray == null) return;
+        bool under = spray.Transform.IsChildOf(Transform);
+        spray.Transform.LocalScale = new Vector3(under ? 1f : direction, 1f, 1f);
     }
 
     /// <summary>

@@ -212,7 +212,9 @@ public class TiredMotherTests
         var m = rig.Mother;
         Assert.Equal(direction, m.direction);
         Assert.Equal(direction, m.Transform.LocalScale.X);
-        Assert.Equal(direction, m.purpleVomitEffect!.Transform.LocalScale.X);
+        // Her sprays mirror with her, once: their world x scale is her facing.
+        Assert.Equal(direction, MathF.Sign(m.purpleVomitEffect!.Transform.LocalToWorld.M11));
+        Assert.Equal(direction, MathF.Sign(m.orangeVomitEffect!.Transform.LocalToWorld.M11));
         for (int i = 0; i < 8; i++)
         {
             var tire = rig.Engine.Create(m.tiredTireSpawn!, new Vector2(0f, 6f)).GetComponent<TiredTireSpawn>()!;
