@@ -61,11 +61,18 @@ class Grid:
                     continue
                 a = math.degrees(math.atan2(v, u)) + tread
                 if d > 0.86:
-                    self.dot(x, y, "o" if int(a // 20) % 2 == 0 else shade)
+                    self.dot(x, y, "o" if int(a // 20) % 2 == 0 else "d")
                 elif d < hole + 0.1:
                     self.dot(x, y, "o")
                 else:
                     self.dot(x, y, lit if v < -0.15 else shade)
+
+    def ellipse(self, cx, cy, rx, ry, c, edge=None):
+        for y in range(self.h):
+            for x in range(self.w):
+                d = ((x + 0.5 - cx) / rx) ** 2 + ((y + 0.5 - cy) / ry) ** 2
+                if d <= 1.0:
+                    self.dot(x, y, edge if edge and d > 0.75 else c)
 
     def outline(self, ink="o"):
         add = []
@@ -94,15 +101,16 @@ def mother(g, dy=0, squash=0, eyes="tired", mouth=0, lean=0, kerchief=True, angr
     "open", "cross" or "gone"; `squash` presses her head down into the heap."""
     base = H - 1
     # the two tires she sits on, lying flat
-    g.ring(18, base - 6, 16, 6.5, 0.45, tread, "s", "d", hub="o")
-    g.ring(46, base - 6, 16, 6.5, 0.45, -tread, "s", "d", hub="o")
+    g.ring(18, base - 6, 16, 6.5, 0.45, tread, "l", "s", hub="o")
+    g.ring(46, base - 6, 16, 6.5, 0.45, -tread, "l", "s", hub="o")
     g.ring(32, base - 11, 18, 6, 0.5, tread * 0.5, "l", "s", hub="d")
     # her head: the big tire standing on them; its hub is her face
     hx, hy = 31 + lean, base - 30 + dy + squash
     ry = 18 - squash * 0.6
-    g.ring(hx, hy, 19, ry, 0.58, tread, "s", "d", hub=None)
+    g.ring(hx, hy, 19, ry, 0.58, tread, "l", "s", hub=None)
+    g.ellipse(hx, hy, 11.4, ry * 0.62, "l", "w")                       # the wheel's rim round her face
     face = "r" if angry else "y"
-    g.ring(hx, hy, 11.2, ry * 0.6, 0.0, 0, face, face, hub=face)
+    g.ellipse(hx, hy, 9.8, ry * 0.54, face)
     # bags under the eyes and the lids
     for ex in (hx - 6, hx + 3):
         ey = hy - 2
@@ -135,13 +143,16 @@ def mother(g, dy=0, squash=0, eyes="tired", mouth=0, lean=0, kerchief=True, angr
     # the kerchief over her head, knotted on top
     if kerchief:
         top = hy - ry
-        for x in range(int(hx - 13), int(hx + 14)):
-            u = (x - hx) / 13.5
-            y = top + 3 + 5 * u * u
-            g.rect(x, int(top + 1 + 2 * abs(u)), x, int(y), "r" if (x // 3) % 3 else "Y")
-        g.rect(int(hx + 9), int(top - 2), int(hx + 12), int(top + 1), "r")
-        g.dot(hx + 13, top - 3, "r")
-        g.dot(hx + 8, top - 3, "r")
+        for x in range(int(hx - 15), int(hx + 16)):
+            u = (x - hx) / 15.5
+            y0 = top + 0.5 + 9 * u * u
+            g.rect(x, int(y0), x, int(y0 + 3.5), "r")
+            if (x + 1) % 4 == 0:
+                g.dot(x, int(y0 + 1.5), "Y")                              # its dots
+        kx, ky = int(hx + 13), int(top + 7)
+        g.rect(kx - 1, ky - 1, kx + 2, ky + 2, "r")                      # the knot at the back
+        g.dot(kx + 3, ky + 3, "r"); g.dot(kx + 4, ky + 4, "r"); g.dot(kx + 3, ky + 4, "p")
+        g.dot(kx + 2, ky + 4, "r"); g.dot(kx + 2, ky + 5, "r")
     g.outline()
     if hurt:
         g.swap({"d": "s", "s": "l", "l": "w", "y": "w", "r": "w", "Y": "w", "p": "l"})
@@ -156,11 +167,12 @@ def shell(lean=0):
     """Beaten: her head tire slumped down onto the heap, the kerchief slipped, eyes closed for good."""
     g = Grid()
     base = H - 1
-    g.ring(18, base - 6, 16, 6.5, 0.45, 0, "s", "d", hub="o")
-    g.ring(46, base - 6, 16, 6.5, 0.45, 0, "s", "d", hub="o")
+    g.ring(18, base - 6, 16, 6.5, 0.45, 0, "l", "s", hub="o")
+    g.ring(46, base - 6, 16, 6.5, 0.45, 0, "l", "s", hub="o")
     hx, hy = 30 + lean, base - 20
-    g.ring(hx, hy, 17, 12, 0.58, 10, "s", "d")
-    g.ring(hx, hy, 10, 7, 0.0, 0, "Y", "Y", hub="Y")
+    g.ring(hx, hy, 17, 12, 0.58, 10, "l", "s")
+    g.ellipse(hx, hy, 10.4, 7.4, "l", "w")
+    g.ellipse(hx, hy, 9, 6.2, "Y")
     for ex in (hx - 6, hx + 3):
         g.rect(ex - 1, hy - 1, ex + 2, hy - 1, "p")
     g.rect(hx - 5, hy + 3, hx, hy + 3, "o")
@@ -172,7 +184,7 @@ def tire(size, phase, face=False, hurt=False):
     """A small tire rolling: its tread notches turn with `phase`; a mini tire has two mean little eyes."""
     g = Grid(size, size)
     c = size / 2
-    g.ring(c, c, c - 1, c - 1, 0.42, phase, "s", "d", hub="p" if face else None)
+    g.ring(c, c, c - 1, c - 1, 0.42, phase, "l", "s", hub="p" if face else None)
     if face:
         g.dot(c - 2, c - 1, "y")
         g.dot(c + 1, c - 1, "y")
