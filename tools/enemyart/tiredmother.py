@@ -276,13 +276,13 @@ def spawn_events(tires, fps, angry):
 
 
 # The body. She sleeps until "start" wakes her; the entry clip registers her as the scene's mother.
-# Waking she shakes the ring, puffs steam and turns to the hero. A spawn clip holds as many spawn
+# Waking she shakes the ring, puffs steam, coughs a puff of rubber dust from her yawn and turns to the hero. A spawn clip holds as many spawn
 # events as tires it births (one, two, three by phase), so the cap can be passed. A hurt flash keeps
 # to her mood; her death turns her colliders off, shakes the ring and lets the music go at its end.
 CLIPS = [
     ("sleep", "mother_sleep", 2, True, [ev(0, "TestSingleton")]),
     ("start", "mother_start", 5, False, [ev(0, "PlayAngryParticles"), ev(0.2, "PlayOpenCloseSFX"), ev(0.4, "CamShake", 0.5),
-                                         ev(0.4, "PlayLaughSFX"), ev(0.95, "StopLaughSFX"), ev(0.95, "StopAngryParticles"),
+                                         ev(0.4, "PlayLaughSFX"), ev(0.4, "PlayBirthParticles"), ev(0.95, "StopLaughSFX"), ev(0.95, "StopAngryParticles"),
                                          ev(0.95, "TurnOnCollider"), ev(0.95, "TurnOnFollowPlayer")]),
     ("idle", "mother_idle", 2, True, []),
     ("idle angry", "mother_idle_angry", 3, True, []),

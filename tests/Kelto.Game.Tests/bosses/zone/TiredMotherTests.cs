@@ -91,6 +91,30 @@ public class TiredMotherTests
     }
 
     [Fact]
+    public void HerClipsFireEveryOneOfHerOperationsAndEachReachesHer()
+    {
+        var rig = new MotherRig();
+        var events = rig.Mother.anim!.Controller!.States.SelectMany(s => s.Clip.Events).ToList();
+        string[] operations =
+        {
+            "SpawnMiniTire", "PlayBirthParticles", "PlayVomitParticles", "PlayAngryParticles", "StopAngryParticles", "PlayAngerSFX",
+            "PlayOpenCloseSFX", "PlayLaughSFX", "StopLaughSFX", "CamShake", "TurnOnFollowPlayer", "TurnOffFollowPlayer",
+            "TurnOnCollider", "TurnOffCollider", "ResetCamera", "TestSingleton",
+        };
+        var missing = operations.Where(o => events.All(e => e.Function != o)).ToList();
+        Assert.True(missing.Count == 0, "no clip fires " + string.Join(", ", missing));
+        foreach (var e in events)
+        {
+            var method = typeof(TiredMother).GetMethod(e.Function);
+            Assert.True(method != null, e.Function + " is not one of hers");
+            Assert.Equal(e.Argument == null ? 0 : 1, method!.GetParameters().Length);
+        }
+        // The spawn clips hold one, two and three births.
+        foreach (var (clip, births) in new[] { ("spawn1", 1), ("spawn2", 2), ("spawn3", 3) })
+            Assert.Equal(births, rig.Mother.anim.Controller.States.Single(s => s.Name == clip).Clip.Events.Count(e => e.Function == "SpawnMiniTire"));
+    }
+
+    [Fact]
     public void ASwordHitFrom40To19EntersPhaseThreeAtOnce()
     {
         var rig = new MotherRig();

@@ -219,7 +219,7 @@ public class SoundManagerBankTests
     static readonly string[] LoopsWithoutLoopInTheirName =
     {
         "Interactables/Electric Environment/Electric laser long 3d", "Bosses/Electric Sentient/Laser firing at vault",
-        "Interactables/Vault/Virus entering", "Interactables/MassiveElevator",
+        "Interactables/Vault/Virus entering", "Interactables/MassiveElevator", "Bosses/Mischievous/Spin",
     };
 
     static AudioBank Shipped() => AudioBank.Load(Path.Combine(ContentPaths.FindContentRoot(), "audio", AudioBank.FileName));
