@@ -33,6 +33,7 @@ public static class Program
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),
         ("speedrun", "the speedrun timer's clock and splits against a stored best run", () => new SpeedrunShot()),
+        ("tired-mother", "the tired mother's ring with her mini tires bouncing", () => new TiredMotherShot()),
         ("story", "the train ride from j4 to s3; the vault and its statues", () => new StoryShot()),
         ("virus-streak", "q1's one-time virus streak across the ward", () => new VirusStreakShot()),
         ("ui-canvas", "the UI toolkit's test canvas", () => new UiCanvasShot()),

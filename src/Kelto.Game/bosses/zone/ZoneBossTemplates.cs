@@ -67,6 +67,11 @@ public static class ZoneBossTemplates
         registry.Add(SwingingGarbageMagnetTemplates.Mini, SwingingGarbageMagnetTemplates.BuildMini);
         registry.Add(SwingingGarbageMagnetTemplates.Trash, SwingingGarbageMagnetTemplates.BuildTrash);
         registry.Add(SwingingGarbageMagnetTemplates.Wreck, SwingingGarbageMagnetTemplates.BuildWreck);
+        // The tired mother's fight.
+        registry.Add(TiredMotherTemplates.Boss, TiredMotherTemplates.BuildBoss);
+        registry.Add(TiredMotherTemplates.MiniTire, TiredMotherTemplates.BuildMiniTire);
+        registry.Add(TiredMotherTemplates.Tire, TiredMotherTemplates.BuildTire);
+        registry.Add(TiredMotherTemplates.Dead, TiredMotherTemplates.BuildDead);
         return registry;
     }
 }

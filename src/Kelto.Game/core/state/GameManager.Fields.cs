@@ -33,7 +33,8 @@ public sealed partial class GameManager
     public int maxHealth;
     public int coolingPoints;
     public int healthShards;
-    public int attackDamage;
+    /// <summary>The sword's damage; a state that never read a save (a room started on its own) starts at a new game's 3.</summary>
+    public int attackDamage = PCSaveManager.DefaultAttackDamage;
     /// <summary>Build index of the scene where the train is or is going.</summary>
     public int trainRoom;
     /// <summary>Play time in seconds, counted in real time.</summary>
