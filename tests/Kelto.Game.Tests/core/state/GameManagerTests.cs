@@ -47,6 +47,15 @@ public sealed class GameStateKit : IDisposable
 
 public class GameManagerTests
 {
+    // A room started on its own plays on a state that read no save: its sword must still cut, and
+    // its bosses, rescaled by the sword's damage, must not start at 0 health.
+    [Fact]
+    public void AStateThatReadNoSaveSwingsANewGamesSword()
+    {
+        using var kit = new GameStateKit();
+        Assert.Equal(PCSaveManager.DefaultAttackDamage, kit.StartRun().attackDamage);
+    }
+
     [Fact]
     public void TheStateOutlivesLoadsAndACopyFromTheTitleSceneDestroysItself()
     {
