@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using Kelto.Core;
 using Kelto.Engine;
 using Kelto.Engine.Drawing;
@@ -324,7 +325,9 @@ public sealed class PortDiagnostics : Behaviour
     {
         home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         user ??= Environment.UserName;
-        if (home.TrimEnd('/', '\\').Length > 1) text = text.Replace(home.TrimEnd('/', '\\'), "~", StringComparison.Ordinal);
+        home = home.TrimEnd('/', '\\');
+        // Only the whole folder: "/home/ann" is not the start of "/home/anna".
+        if (home.Length > 1) text = Regex.Replace(text, Regex.Escape(home) + @"(?![\w.\-])", "~", RegexOptions.CultureInvariant);
         if (!string.IsNullOrEmpty(user))
             foreach (var sep in new[] { '/', '\\' })
                 text = text.Replace(sep + user + sep, sep + "user" + sep, StringComparison.Ordinal);
