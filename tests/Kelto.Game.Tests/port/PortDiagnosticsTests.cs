@@ -341,6 +341,22 @@ public class PortDiagnosticsTests
     }
 
     [Fact]
+    public void InARoomTheMenuFollowsThePausePanel()
+    {
+        using var room = new CameraRigKit(phone: true);
+        MobileHUD.Boot(room.Engine);
+        room.Host.Step();
+        var menu = room.Engine.FindObjectOfType<PortDiagnostics>()!.menu!;
+        Assert.False(menu.ActiveSelf);
+        room.Rig.pauseUI!.SetActive(true);
+        room.Host.Step();
+        Assert.True(menu.ActiveSelf);
+        room.Rig.pauseUI.SetActive(false);
+        room.Host.Step();
+        Assert.False(menu.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFrameRateShowsEachHalfSecondAndWritesTheLog()
     {
         using var kit = new DiagnosticsKit();
