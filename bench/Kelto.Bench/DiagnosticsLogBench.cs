@@ -7,8 +7,9 @@ namespace Kelto.Bench;
 
 /// <summary>
 /// The phone's diagnostics log, which takes every engine line from any thread.
-///   Record   one ordinary line: a buffer append under the lock, no file touched (the goal: well
-///            under a microsecond and only the line's own text allocated)
+///   Record   one ordinary line into a full buffer: an append under the lock and, now and then,
+///            dropping the older half; no file touched (the goal: well under a microsecond, and
+///            no more than the buffer's own growth allocated: no copy of the whole buffer)
 ///   Flush    half a second of a busy game, 30 lines, appended to a log file of a few hundred KB
 /// </summary>
 [MemoryDiagnoser]

@@ -124,7 +124,20 @@ public sealed class PortDiagnostics : Behaviour
     static string EngineVersion => typeof(GameEngine).Assembly.GetName().Version?.ToString() ?? "0";
 
     /// <summary>ISO 8601 UTC with seven fractional digits and a trailing Z.</summary>
-    public static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", CultureInfo.InvariantCulture);
+    public static string Stamp(DateTime utc) => utc.ToString(StampFormat, CultureInfo.InvariantCulture);
+
+    const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'";
+    const int StampLength = 28;
+
+    static string TypeName(LogType type) => type switch
+    {
+        LogType.Log => "Log",
+        LogType.Warning => "Warning",
+        LogType.Error => "Error",
+        LogType.Assert => "Assert",
+        LogType.Exception => "Exception",
+        _ => type.ToString(),
+    };
 
     public static void SceneLoaded(Scene scene, LoadSceneMode mode) =>
         Record("Scene " + scene.Name + " index=" + scene.BuildIndex.ToString(CultureInfo.InvariantCulture), "", LogType.Log);
@@ -135,7 +148,9 @@ public sealed class PortDiagnostics : Behaviour
         lock (Gate)
         {
             if (pending.Length > PendingLimit) DropOlderHalf();
-            pending.Append(Stamp(UtcNow())).Append(" [").Append(type.ToString()).Append("] ")
+            Span<char> stamp = stackalloc char[StampLength];
+            UtcNow().TryFormat(stamp, out int written, StampFormat, CultureInfo.InvariantCulture);
+            pending.Append(stamp[..written]).Append(" [").Append(TypeName(type)).Append("] ")
                 .Append(Cut(message ?? "")).Append('\n');
             if (type is LogType.Error or LogType.Exception)
             {
@@ -160,11 +175,23 @@ public sealed class PortDiagnostics : Behaviour
     /// </summary>
     static void DropOlderHalf()
     {
-        var text = pending.ToString();
-        int half = text.Length / 2;
-        int lf = text.IndexOf('\n', Math.Max(0, half - 1));
-        int cut = lf >= 0 ? lf + 1 : half;
-        if (cut < text.Length && char.IsLowSurrogate(text[cut])) cut++;
+        int half = pending.Length / 2;
+        int from = Math.Max(0, half - 1), cut = -1, start = 0;
+        foreach (var chunk in pending.GetChunks())
+        {
+            var span = chunk.Span;
+            if (start + span.Length > from)
+            {
+                int lf = span[Math.Max(0, from - start)..].IndexOf('\n');
+                if (lf >= 0) { cut = start + Math.Max(0, from - start) + lf + 1; break; }
+            }
+            start += span.Length;
+        }
+        if (cut < 0)
+        {
+            cut = half; // no line end after the middle: cut there, but never between the halves of a pair
+            if (cut < pending.Length && char.IsLowSurrogate(pending[cut])) cut++;
+        }
         pending.Remove(0, cut);
     }
 
