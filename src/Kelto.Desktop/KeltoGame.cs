@@ -69,6 +69,7 @@ public sealed class KeltoGame : Game
         DesktopSystem.Install(engine, this, graphics, options); // pacing, full screen, focus and pause at run time
         DesktopInput.Install(engine, this, options);
         DesktopAudio.Install(engine, options);
+        KeltoAndroid.PortDiagnostics.StartLog(engine); // with --phone: the diagnostics log, before the first scene
         GameBoot.Install(engine);
         GameBoot.Start(engine, options.StartScene);
         KeltoAndroid.MobileHUD.Boot(engine); // with --phone: the touch HUD, once the first scene has loaded

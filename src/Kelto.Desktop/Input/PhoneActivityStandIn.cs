@@ -14,9 +14,18 @@ namespace Kelto.Desktop.Input;
 /// 10 left stick press, 11 right stick press, 12 guide, 13 to 16 the d-pad (up, down, left, right).
 /// That matches the desktop's own pad controls (back opens the inventory, the left trigger the
 /// map). The left stick comes first; the right stick is the second pair.
+///
+/// It answers the diagnostics' calls too: the cache folder is the game's own, a shared log copy
+/// stays there and its path is logged for the player to send, and the launch extra
+/// "kelto_ui_inspect" comes from $KELTO_UI_INSPECT, read once at start and removed once read.
 /// </summary>
-public sealed class PhoneActivityStandIn : INativeActivity
+public sealed class PhoneActivityStandIn : INativeActivity, IDiagnosticsActivity
 {
+    /// <summary>The environment variable that stands in for the launch intent's inspection extra.</summary>
+    public const string InspectVariable = "KELTO_UI_INSPECT";
+
+    string? inspectExtra;
+
     /// <summary>A trigger pulled past this counts as a held button.</summary>
     const float TriggerPressedAt = 0.5f;
 
@@ -27,9 +36,21 @@ public sealed class PhoneActivityStandIn : INativeActivity
     public static void Install(Kelto.Engine.RunOptions options)
     {
         if (!options.Phone) return;
-        var standIn = new PhoneActivityStandIn();
+        var standIn = new PhoneActivityStandIn { inspectExtra = Environment.GetEnvironmentVariable(InspectVariable) };
         NativeGamepad.FindActivity = () => standIn;
+        PortDiagnostics.FindActivity = () => standIn;
     }
+
+    public string? GetStringExtra(string name) => name == PortDiagnostics.InspectExtra ? inspectExtra : null;
+
+    public void RemoveExtra(string name)
+    {
+        if (name == PortDiagnostics.InspectExtra) inspectExtra = null;
+    }
+
+    public string CacheDir => Kelto.Engine.Storage.DataFolders.Cache;
+
+    public void ShareLog(string path) => Kelto.Engine.Log.Info("Diagnostics copy ready to send: " + path);
 
     public float[] Poll()
     {

@@ -113,6 +113,7 @@ public sealed class MobileHUD : Behaviour
 
         foreach (var b in Buttons) Button(b.Caption, b.Position, b.Anchor, b.Actions);
         foreach (var control in layout.Controls) TouchControlStyle.Apply(control);
+        GameObject.AddComponent<PortDiagnostics>(); // the frame-rate label, the port menu and the inspection hook
 
         subscribed = Engine;
         Engine.Scenes.SceneLoaded += OnScene;
