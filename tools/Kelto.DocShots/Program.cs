@@ -28,6 +28,7 @@ public static class Program
         ("money", "the use and pay prompts, a shop, the bank", () => new MoneyShot()),
         ("phone", "the phone's touch controls over a room; the touch layout editor", () => new PhoneShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),
+        ("pistons", "e2's roof pistons pumping once the trains run", () => new PistonShot()),
         ("portal", "e29's portal hall: Quatern, the lit sockets and a reward coming out", () => new PortalShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),
