@@ -89,7 +89,12 @@ public static class PropPlatformTemplates
         Box(go, new Vector2(BrickSize.X, 0.3f), trigger: true, new Vector2(0f, 0.6f));
         var look = Child(go, "Look");
         brick.anim = Animate(go, "WeakBrick", Sprite(look, "weak_brick"));
-        brick.particles = Burst(Child(go, "Dust", new Vector2(0f, -0.3f)), new Color(148, 176, 194), new Color(177, 62, 83), 14, 1.2f, 160f, 0.6f, -Vector2.UnitY);
+        // Puffs of brick dust that swell as they drift down, and a few red grains.
+        var dust = Burst(Child(go, "Dust", new Vector2(0f, -0.3f)), White, new Color(239, 125, 87), 14, 1.2f, 160f, 0.6f, -Vector2.UnitY);
+        dust.Sprite = SpriteLibrary.Of(go.Engine!).Get("brick_dust_1");
+        dust.StartSize = new Vector2(0.25f, 0.45f);
+        dust.SizeOverLifeEnd = 1.6f;
+        brick.particles = dust;
     }
 
     /// <summary>A bush two units wide standing on its cell's floor; the hero brushes through it.</summary>
