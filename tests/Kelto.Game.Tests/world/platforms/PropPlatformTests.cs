@@ -15,10 +15,20 @@ public class PropPlatformTests
 
     // Two units a second: half a second standing on it takes it (and the hero) one unit down; once
     // he is off it takes half a second back up and stops exactly where it started.
-    [Fact]
-    public void ASlagRaftSinksWithTheHeroAndRisesBackToExactlyItsStart()
+    // A second collider of the hero's (a fixture: a box on a child tagged as he is) inside the raft's
+    // area must not make it sink twice as fast.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlagRaftSinksWithTheHeroAndRisesBackToExactlyItsStart(bool twoColliders)
     {
         var room = new HazardRoom();
+        if (twoColliders)
+        {
+            var extra = new GameObject("Second collider") { Tag = room.Hero.GameObject.Tag, Layer = room.Hero.GameObject.Layer };
+            extra.Transform.SetParent(room.Hero.Transform, keepWorld: false);
+            extra.AddComponent<Kelto.Engine.Physics.BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        }
         var raft = room.Place<FirePaltform>(PropPlatformTemplates.SlagRaft, new Vector2(6f, 2f), r => r.fallSpeed = 2f);
         room.Step();
         var start = raft.startPos;
