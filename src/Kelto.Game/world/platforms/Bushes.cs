@@ -6,8 +6,8 @@ using Kelto.Player;
 namespace Kelto.World;
 
 /// <summary>
-/// A garden bush that sways when the hero walks into it, away from him: "rotateR" when he comes
-/// from its right, "rotateL" from its left. After a sway it ignores him for
+/// A garden bush that sways when the hero walks into it, leaning first toward his side: "rotateR"
+/// when he is to its right, "rotateL" otherwise. After a sway it ignores him for
 /// <see cref="triggerBufferTime"/> seconds, so brushing through it sways it once.
 /// </summary>
 public sealed class Bushes : Behaviour
