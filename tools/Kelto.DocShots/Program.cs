@@ -30,6 +30,7 @@ public static class Program
         ("phone-view", "the phone's view-settings window over the pause panel", () => new ViewSettingsShot()),
         ("pickup", "a shrine's card, the inventory, the chips screen and picker", () => new PickupShot()),
         ("port-menu", "the phone's title screen with its send-logs menu, the logs just shared", () => new PortMenuShot()),
+        ("pistons", "e2's roof pistons pumping once the trains run", () => new PistonShot()),
         ("portal", "e29's portal hall: Quatern, the lit sockets and a reward coming out", () => new PortalShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),

@@ -27,6 +27,7 @@ public static class PlatformTemplates
         registry.Add(Piston, BuildPiston);
         registry.Add(Crumbling, BuildCrumbling);
         registry.Add(Belt, BuildBelt);
+        PropPlatformTemplates.Register(registry);
     }
 
     static void Ground(GameObject go, Vector2 size, Vector2 offset = default)
