@@ -35,6 +35,8 @@ public static class EnemyTemplates
         WandererTemplates.Register(registry);
         // wakers: the nut, the garbage bug, the trash lid, the scuba helmet and the buoy
         WakerTemplates.Register(registry);
+        // traps: floor clamps, wall saws, dropping drills, the crane's claw and operator, electric decks
+        TrapTemplates.Register(registry);
         return registry;
     }
 }
