@@ -74,8 +74,10 @@ public static class TrapTemplates
     {
         Look(go, "dropping_drill", Drill);
         var body = HazardParts.Body(go, BodyKind.Dynamic);
+        // It hangs with no gravity, held sideways by its lock; heavy, so a hero jumping into it cannot knock it loose.
         body.GravityScale = 0f;
-        body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
+        body.Mass = 50f;
+        body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation;
         HazardParts.Box(go, DrillSize, trigger: false, new Vector2(0f, -DrillSize.Y / 2f));
         var drill = go.AddComponent<DroppingDrill>();
         drill.boxSize = new Vector2(2f, 12f);
