@@ -224,8 +224,11 @@ def drill(phase=0, shake=0, eye="t", dirt=False):
         for x in range(8 - half, 8 + half):
             stripe = (y + x // 2 + phase * 2) % 4
             g.dot(x + shake, y, "l" if stripe < 2 else "s")
-    g.dot(7 + shake, 30, "w")
-    g.dot(8 + shake, 30, "w")
+    for y in (27, 28):
+        g.dot(7 + shake, y, "l" if (y + phase) % 2 else "s")
+        g.dot(8 + shake, y, "s" if (y + phase) % 2 else "l")
+    g.dot(7 + shake, 29, "w")
+    g.dot(8 + shake, 29, "w")
     g.outline()
     if dirt:
         for (x, y) in ((2, 29), (13, 28), (4, 26), (11, 25)):

@@ -65,7 +65,7 @@ public static class TrapTemplates
         saw.playerDetectionBox = new Vector2(7f, 5f);
         saw.playerDetectionOffset = Vector2.Zero;
         saw.player = HeroMask;
-        saw.attackRadius = 1.25f;
+        saw.attackRadius = 1.5f;
         saw.centerPoint = Marker(go, "Blade reach", BladeReach);
         saw.attackSound = "event:/Interactables/SawBlade";
     }
