@@ -41,6 +41,8 @@ public static class EnemyTemplates
         BulbTemplates.Register(registry);
         // surface crawlers: the garbage crawler, the wall walkers and the electric antennas
         CrawlerTemplates.Register(registry);
+        // traps: floor clamps, wall saws, dropping drills, the crane's claw and operator, electric decks
+        TrapTemplates.Register(registry);
         return registry;
     }
 }
