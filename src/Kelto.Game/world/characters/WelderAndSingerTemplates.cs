@@ -68,6 +68,7 @@ public static class WelderAndSingerTemplates
         own.Enabled = false;
 
         var welder = rondel.AddComponent<Wielder>();
+        body.AddComponent<WelderClipEvents>().welder = welder;
         welder.anim = bodyAnim;
         welder.prompt = own.interactAnimator;
         welder.presence = bodyAnim;
@@ -191,6 +192,7 @@ public static class WelderAndSingerTemplates
         own.Enabled = false;
 
         var melody = go.AddComponent<Melody>();
+        body.AddComponent<MelodyClipEvents>().melody = melody;
         melody.anim = bodyAnim;
         melody.brokenSong = BrokenSong;
         melody.fullSong = FullSong;
@@ -203,6 +205,23 @@ public static class WelderAndSingerTemplates
         (carried.itemID, carried.setActive) = (CassetteItem, true);
         melody.dialogueObjects = new[] { usual, withCassette };
         go.AddComponent<StandOnFloor>();
+    }
+
+    /// <summary>Her look's clips call on the drawing's object; these hand the calls on to her.</summary>
+    public sealed class MelodyClipEvents : Behaviour
+    {
+        public Melody? melody;
+        public void SwitchToFullSong() => melody?.SwitchToFullSong();
+        public void StopBrokenLoop() => melody?.StopBrokenLoop();
+        public void StopFullLoop() => melody?.StopFullLoop();
+    }
+
+    /// <summary>His look's clips call on the drawing's object; these hand the calls on to him.</summary>
+    public sealed class WelderClipEvents : Behaviour
+    {
+        public Wielder? welder;
+        public void StartSparkParticles() => welder?.StartSparkParticles();
+        public void StopSparkParticles() => welder?.StopSparkParticles();
     }
 
     static GameObject Talk(GameObject character, string name, string[] lines, DialogueTrigger own, Animator body, GameObject? endAction)

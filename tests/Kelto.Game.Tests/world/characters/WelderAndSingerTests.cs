@@ -160,10 +160,20 @@ public class WelderAndSingerTests
     [Fact]
     public void TheWeldersAnimationsFireHisSparks()
     {
-        var (_, welder) = Bench(4, 0);
+        var (room, welder) = Bench(4, 0);
         var clips = welder.anim!.Controller!.Clips;
-        Assert.Contains(clips, c => c.Events.Any(e => e.Function == nameof(Wielder.StartSparkParticles)));
-        Assert.Contains(clips, c => c.Events.Any(e => e.Function == nameof(Wielder.StopSparkParticles)));
+        foreach (var name in new[] { nameof(Wielder.StartSparkParticles), nameof(Wielder.StopSparkParticles) })
+        {
+            Assert.Contains(clips, c => c.Events.Any(e => e.Function == name));
+            Assert.True(Answers(welder.anim.GameObject, name), name);
+        }
+        // The weld's clip lights the torch and the finish puts it out.
+        welder.anim.SetTrigger(Wielder.StartTrigger);
+        room.Host.Step(3);
+        Assert.True(welder.sparkParticles!.IsEmitting);
+        welder.anim.SetTrigger(Wielder.FinishTrigger);
+        room.Host.Step(3);
+        Assert.False(welder.sparkParticles.IsEmitting);
     }
 
     [Theory]
@@ -255,9 +265,14 @@ public class WelderAndSingerTests
     public void HerAnimationsCarryHerSongSwitches()
     {
         var room = new Room(Cistern);
-        var clips = room.One<Melody>().anim!.Controller!.Clips;
-        Assert.Contains(clips, c => c.Events.Any(e => e.Function == nameof(Melody.SwitchToFullSong)));
+        var anim = room.One<Melody>().anim!;
+        Assert.Contains(anim.Controller!.Clips, c => c.Events.Any(e => e.Function == nameof(Melody.SwitchToFullSong)));
+        Assert.True(Answers(anim.GameObject, nameof(Melody.SwitchToFullSong)));
     }
+
+    /// <summary>Whether a component on the animator's object has the method a clip event calls.</summary>
+    static bool Answers(GameObject go, string method) =>
+        go.GetComponents<Component>().Any(c => c.GetType().GetMethod(method, Type.EmptyTypes) != null);
 
     [Fact]
     public void TheCassetteOnTheCraneHookIsKeptInItsOwnRecord()
