@@ -29,7 +29,7 @@ public static class WelderAndSingerTemplates
     public static readonly string[] MelodyCassetteLines = { "TALK_MELODY_CASSETTE_1", "TALK_MELODY_CASSETTE_2" };
 
     public const string VoiceOneShot = "event:/Characters/Rondel/Voice";
-    public const string BrokenSong = "event:/Characters/Melody/Broken song", FullSong = "event:/Characters/Melody/Full song";
+    public const string BrokenSong = "event:/Characters/Melody/Broken song loop", FullSong = "event:/Characters/Melody/Full song loop";
 
     /// <summary>Offers stand for every maximum health a game can be at below the quest's end: from the corrupt start, 1, up to 7.</summary>
     public const int FirstOffer = 1;
