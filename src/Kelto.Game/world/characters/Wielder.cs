@@ -8,7 +8,6 @@ using Kelto.Engine.Tweens;
 using Kelto.Engine.UI;
 using Kelto.Player;
 using Kelto.UI;
-using KeltoAndroid;
 using Microsoft.Xna.Framework;
 
 namespace Kelto.World;
@@ -96,21 +95,13 @@ public sealed class Wielder : Behaviour, IDialogue
     protected override void OnUpdate()
     {
         playerInRange = TalkRules.HeroInBox(Engine, boxCenter, boxDimensions, playerLayer);
-        if (playerInRange && !interacting && WantsToTalk())
+        if (!interacting && TalkRules.WantsToTalk(player, playerInRange))
         {
             StartConversation();
             interacting = true;
         }
         prompt?.SetBool("isOpen", playerInRange && !interacting);
         presence?.SetBool("active", playerInRange);
-    }
-
-    bool WantsToTalk()
-    {
-        var box = DialogueManager.instance;
-        if (box == null || box.isOpen || box.pressUpHeldSinceClose) return false;
-        float v = MobileInput.GetAxisRaw(player, "Move Vertical");
-        return (v >= DialogueManager.PressUpThreshold || v <= -DialogueManager.PressUpThreshold) && !MobileInput.GetButtonDown(player, "Jump");
     }
 
     /// <summary>The talk for the hero's maximum health as it stands, as <see cref="StartConversation"/> picks it.</summary>
