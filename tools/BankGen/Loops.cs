@@ -90,4 +90,18 @@ public static class Loops
         Held(Wave.Saw, 55 * k, 0.25f) with { LowPass = 700, Vibrato = 0.01f, VibratoRate = Fit(0.5f) },
         Held(Wave.Saw, 82.5f * k, 0.2f) with { LowPass = 700 },
         Held(Wave.Noise, 3000, 0.25f) with { LowPass = 400, Tremolo = 0.6f, TremoloRate = Fit(1), Crush = 8, Seed = s });
+
+    // Melody's song: eight notes of a little tune on a tape, 0.25 s each. The broken copy drags
+    // its notes flat, drops two of them and crackles; the full one is clean over a soft drone.
+    static readonly float[] SongNotes = { 523.25f, 659.25f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 783.99f };
+
+    static IEnumerable<Tone> SongTones(float k, bool broken) => SongNotes.Select((f, i) =>
+        new Tone { Wave = Wave.Triangle, Freq = f * k, FreqEnd = broken ? f * k * 0.94f : 0f, Start = i * 0.25f, Length = 0.24f,
+            Volume = broken && (i == 2 || i == 5) ? 0f : 0.28f, Attack = 0.01f, Release = 0.08f, Crush = broken ? 5 : 0 });
+
+    public static (float, bool, Tone[]) BrokenSong(float k, int s) => Loop(SongTones(k, true).Append(
+        Held(Wave.Noise, 7000, 0.08f) with { HighPass = 2500, Tremolo = 0.9f, TremoloRate = Fit(7), Crush = 6, Seed = s }).ToArray());
+
+    public static (float, bool, Tone[]) FullSong(float k, int s) => Loop(SongTones(k, false).Append(
+        Held(Wave.Sine, 261.63f * k, 0.1f) with { Tremolo = 0.3f, TremoloRate = Fit(1) }).ToArray());
 }

@@ -32,6 +32,7 @@ public static class Program
         ("port-menu", "the phone's title screen with its send-logs menu, the logs just shared", () => new PortMenuShot()),
         ("pistons", "e2's roof pistons pumping once the trains run", () => new PistonShot()),
         ("portal", "e29's portal hall: Quatern, the lit sockets and a reward coming out", () => new PortalShot()),
+        ("welding", "e5's crane bay as Rondel welds three fragments into a capsule", () => new WeldingShot()),
         ("prototypes", "the early prototype enemies at the hero test room's far end", () => new PrototypeShot()),
         ("respawn", "a killed enemy gone when its room starts again, and back once its time has passed", () => new RespawnShot()),
         ("speedrun", "the speedrun timer's clock and splits against a stored best run", () => new SpeedrunShot()),

@@ -21,7 +21,7 @@ public sealed partial class GameManager
         public const int Areas = 15;
         public const int Doors = 78;
         public const int MoneyMagnets = 1;
-        public const int WorldObjects = 77;
+        public const int WorldObjects = 78;
         /// <summary>One per item of the catalogue, so no item is ever refused for want of a slot.</summary>
         public const int ItemSlots = 9;
         /// <summary>The main map and the 27 extra tiles.</summary>

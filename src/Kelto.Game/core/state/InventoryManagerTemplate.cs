@@ -34,6 +34,7 @@ public static class InventoryManagerTemplate
     static readonly (int Id, string IdName, string Key, string Picture)[] Catalogue =
     {
         (ItemIndex.Key, "key", "_ITEM_KEY", "item_key"),
+        (1, "cassette", "_ITEM_CASSETTE", "item_cassette"),
         (ItemIndex.Whistle, "whistle", "_ITEM_WHISTLE", "item_whistle"),
         (ItemIndex.CapsuleFragment, "capsuleFragment", "_ITEM_FRAGMENT", "item_fragment"),
         (ItemIndex.Sword, "sword", "_ITEM_SWORD", "item_sword0"),

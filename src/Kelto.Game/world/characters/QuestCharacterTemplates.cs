@@ -31,7 +31,6 @@ public static class QuestCharacterTemplates
     public static readonly string[] EchoLines = { "TALK_ECHO_1_1", "TALK_ECHO_1_2" };
     public static readonly string[] MotherWaitingLines = { "TALK_MOTHER_WAIT_1", "TALK_MOTHER_WAIT_2" };
     public static readonly string[] MotherThanksLines = { "TALK_MOTHER_THANKS_1", "TALK_MOTHER_THANKS_2", "TALK_MOTHER_THANKS_3" };
-    public static readonly string[] MotherHomeLines = { "TALK_MOTHER_HOME_1" };
 
     /// <summary>Boh's record among the characters met.</summary>
     public const int BohNpc = 26;
@@ -51,6 +50,7 @@ public static class QuestCharacterTemplates
         registry.Add(ServerName, BuildServer);
         registry.Add(EchoName, BuildEcho);
         registry.Add(MotherName, BuildMother);
+        WelderAndSingerTemplates.Register(registry);
     }
 
     // ---- Boh ---------------------------------------------------------------------------------------
@@ -250,17 +250,21 @@ public static class QuestCharacterTemplates
         go.GetComponent<NPC>()!.nPCNameID = MotherNameKey;
         var caption = go.GetComponentInChildren<TitleCaption>()!;
         (caption.key, caption.fallback) = (MotherNameKey, "Mother");
-        var talk = go.GetComponent<DialogueTrigger>()!;
-        talk.dialogue.sentences = MotherWaitingLines;
+        // Her two talks are children, one active at a time: the body's own trigger stays off, and
+        // the room's record of meeting her goes to both on the first frame.
+        var own = go.GetComponent<DialogueTrigger>()!;
+        own.Enabled = false;
         go.AddComponent<StandOnFloor>();
 
         // Her thanks end in her reward: the end action goes to a child, never to the talk itself.
         var quest = Child(go, "Quest", Vector2.Zero);
         var mother = quest.AddComponent<MotherWindUp>();
-        mother.usualTalk = talk;
-        mother.homeSentences = MotherHomeLines;
-        mother.afterDialogue = Talk(go, "Thanks talk", MotherThanksLines, talk.interactAnimator!, bodyAnim, talk.nPCNameCanvas!, quest);
+        mother.anim = bodyAnim;
+        mother.figure = go.GetComponent<SpriteRenderer>();
+        mother.beforeDialogue = Talk(go, "Waiting talk", MotherWaitingLines, own.interactAnimator!, bodyAnim, own.nPCNameCanvas!, null);
+        mother.afterDialogue = Talk(go, "Thanks talk", MotherThanksLines, own.interactAnimator!, bodyAnim, own.nPCNameCanvas!, quest);
         mother.afterDialogue.SetActive(false);
+        go.AddComponent<ShareTalkRecord>();
 
         mother.savedChildrenObjects = new GameObject[LittleWindUp.ChildrenToSave];
         for (int i = 0; i < mother.savedChildrenObjects.Length; i++)
@@ -292,6 +296,17 @@ public static class QuestCharacterTemplates
         reward.SetActive(false);
         mother.chipReward = reward;
         mother.landingSpot = Child(go, "Landing spot", spot).Transform;
+    }
+
+    /// <summary>Gives the record of meeting a character, set by its room on its own (switched-off) trigger, to each of its talks.</summary>
+    public sealed class ShareTalkRecord : Behaviour
+    {
+        protected override void OnFirstFrame()
+        {
+            var own = GetComponent<DialogueTrigger>();
+            if (own == null) return;
+            foreach (var t in GameObject.GetComponentsInChildren<DialogueTrigger>(includeInactive: true)) t.nPCSaveID = own.nPCSaveID;
+        }
     }
 
     /// <summary>The mother's chip in the world objects.</summary>

@@ -148,7 +148,7 @@ public class StoredValueCheckTests
     [Theory]
     // full, id, quantity stored  ->  full, id, quantity used and saved
     [InlineData(true, 999, 2, false, 0, 0)]      // an item the game does not have: the slot empties
-    [InlineData(true, 1, 1, false, 0, 0)]        // an id of the catalogue with no item
+    [InlineData(true, 1, 1, true, 1, 1)]         // the cassette, once: kept
     [InlineData(true, -4, 1, false, 0, 0)]
     [InlineData(true, 2, -4, true, 2, 1)]        // a held item is held at least once
     [InlineData(true, 2, 0, true, 2, 1)]

@@ -203,21 +203,42 @@ public class QuestCharacterRoomTests
     }
 
     [Theory]
-    [InlineData(0, false, 0, false)]
-    [InlineData(4, false, 4, false)]
-    [InlineData(9, false, 9, true)]
-    [InlineData(12, false, 9, true)]  // a count past nine (children found out of order) shows the nine she has
-    [InlineData(9, true, 0, false)]   // once her chip is taken no children are shown and no thanks are due
-    public void TheMotherShowsOneChildAtHomePerChildFoundAndThanksOnlyWhenAllNineAreBack(int found, bool chipTaken, int shown, bool thanks)
+    [InlineData(0, false, 0, true, false)]
+    [InlineData(8, false, 8, true, false)]    // one short: her waiting talk still
+    [InlineData(9, false, 9, false, true)]
+    [InlineData(12, false, 9, false, true)]   // a count past nine (children found out of order) shows the nine she has
+    [InlineData(9, true, 0, false, false)]    // once her chip is taken she shows no children and has no talk
+    public void TheMotherShowsOneChildAtHomePerChildFoundAndThanksOnlyWhenAllNineAreBack(int found, bool chipTaken, int shown, bool waiting, bool thanks)
     {
         var (_, mother) = Home(found, chipTaken);
         Assert.Equal(found, mother.savedChildren);
         Assert.Equal(shown, mother.savedChildrenObjects.Count(c => c.ActiveSelf));
         Assert.All(mother.savedChildrenObjects.Take(shown), c => Assert.True(c.GetComponent<LittleWindUp>()!.saved));
         Assert.Equal(thanks, mother.afterDialogue!.ActiveSelf);
-        Assert.Equal(!thanks, mother.usualTalk!.Enabled);
-        var usual = found >= 9 ? QuestCharacterTemplates.MotherHomeLines : QuestCharacterTemplates.MotherWaitingLines;
-        Assert.Equal(usual, mother.usualTalk.dialogue.sentences);
+        Assert.Equal(waiting, mother.beforeDialogue!.ActiveSelf);
+        // With all nine home she turns to them (her drawing faces left unless mirrored).
+        Assert.Equal(thanks, mother.figure!.FlipX);
+    }
+
+    [Fact]
+    public void TheMotherBlinksEveryThreeToSevenWholeSeconds()
+    {
+        var (room, mother) = Home(3);
+        Assert.Contains(mother.anim!.Controller!.Clips, c => c.Name == "blink");
+        var times = new List<float>();
+        float t = 0f;
+        bool wasBlinking = false;
+        while (t < 40f)
+        {
+            room.Host.RunSeconds(0.05f);
+            t += 0.05f;
+            bool blinking = mother.anim.CurrentStateName == "blink";
+            if (blinking && !wasBlinking) times.Add(t);
+            wasBlinking = blinking;
+        }
+        Assert.True(times.Count >= 5);
+        var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, 2.9f, 7.2f));
     }
 
     [Fact]
@@ -226,13 +247,13 @@ public class QuestCharacterRoomTests
         var (room, mother) = Home(9);
         var reward = mother.chipReward!;
         Assert.False(reward.ActiveSelf);
-        Assert.Equal(22, mother.usualTalk!.nPCSaveID);
+        Assert.Equal(22, mother.afterDialogue!.GetComponent<DialogueTrigger>()!.nPCSaveID);
 
         mother.afterDialogue!.GetComponent<DialogueTrigger>()!.EndDialogueAction();
         Assert.True(AchievementManager.instance!.GetAchievement(MotherWindUp.Achievement));
         Assert.True(reward.ActiveSelf);
         Assert.False(mother.afterDialogue.ActiveSelf);
-        Assert.True(mother.usualTalk.Enabled);
+        Assert.False(mother.beforeDialogue!.ActiveSelf);
         room.Host.RunSeconds(1.2f);
         Assert.True(Vector2.Distance(reward.Transform.Position2D, mother.landingSpot!.Position2D) < 0.01f);
 
