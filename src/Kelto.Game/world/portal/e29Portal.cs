@@ -220,9 +220,15 @@ public sealed class e29Portal : Behaviour, IDialogue
 
     public void PlayPortalParticles() => portalParticles?.Play();
 
+    /// <summary>
+    /// Starts the open portal's hum unless it already plays: the open clip repeats this event each
+    /// loop and the end scene starts it too, and a second instance would lose the first one's
+    /// handle, so it could never be stopped.
+    /// </summary>
     public void PlayPortalOpenLoop()
     {
         if (string.IsNullOrEmpty(portalOpenSound)) return;
+        if (portalOpenLoop.GetPlaybackState() is PlaybackState.Playing or PlaybackState.Starting) return;
         portalOpenLoop = AudioSystem.Of(Engine).CreateInstance(portalOpenSound);
         portalOpenLoop.AttachTo(Transform);
         portalOpenLoop.Start();

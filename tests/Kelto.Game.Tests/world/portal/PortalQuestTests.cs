@@ -155,4 +155,20 @@ public class PortalQuestTests
         Assert.Equal(16, later.Lit);
         Assert.Equal(16, later.Portal.portalAnim!.GetInteger(e29Portal.PowercellsParameter));
     }
+
+    [Fact]
+    public void TheOpenPortalsHumStartsOnceHoweverOftenItsEventComesAndStopsForGood()
+    {
+        var rig = new PortalRig(24, lastCount: 24);
+        rig.Portal.PlayPortalOpenLoop();
+        var first = rig.Portal.portalOpenLoop;
+        rig.Room.Step();
+        Assert.True(first.GetPlaybackState() is Kelto.Engine.Audio.PlaybackState.Playing or Kelto.Engine.Audio.PlaybackState.Starting);
+        rig.Portal.PlayPortalOpenLoop();   // the open clip's next loop, or the end scene's own call
+        rig.Room.Step();
+        rig.Portal.StopPortalOpenLoop();
+        rig.Room.Step();
+        Assert.False(first.GetPlaybackState() is Kelto.Engine.Audio.PlaybackState.Playing or Kelto.Engine.Audio.PlaybackState.Starting);
+        Assert.False(rig.Portal.portalOpenLoop.GetPlaybackState() is Kelto.Engine.Audio.PlaybackState.Playing or Kelto.Engine.Audio.PlaybackState.Starting);
+    }
 }
